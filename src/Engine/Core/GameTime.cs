@@ -1,0 +1,91 @@
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// The engine's clocks. Game time is real time × <see cref="Scale"/>; unscaled time is real time.
+/// Inside a physics-step hook <see cref="Delta"/> is the fixed step.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Seconds of game time per physics step.</summary>
+    public const float FixedStep = 0.02f;
+
+    private float scale = 1f;
+
+    internal GameTime() { }
+
+    /// <summary>Multiplier from real to game time; 0 freezes game time.</summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>Game seconds of the current frame, or the fixed step inside a physics step.</summary>
+    public float Delta => InPhysicsStep ? FixedStep : FrameDelta;
+
+    /// <summary>Game seconds of the current frame.</summary>
+    public float FrameDelta { get; private set; }
+
+    /// <summary>Real seconds of the current frame.</summary>
+    public float UnscaledDelta { get; private set; }
+
+    /// <summary>Game seconds since the runtime started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since the runtime started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Game seconds since the current scene was loaded.</summary>
+    public double SceneTime { get; private set; }
+
+    /// <summary>Game time simulated by physics steps so far.</summary>
+    public double PhysicsTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public long PhysicsStepCount { get; private set; }
+
+    /// <summary>Frames per second the host paces to.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>At most this many physics steps run in one frame; time beyond it is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    public bool InPhysicsStep { get; internal set; }
+
+    private double accumulator;
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        UnscaledDelta = realDelta;
+        FrameDelta = realDelta * scale;
+        Time += FrameDelta;
+        SceneTime += FrameDelta;
+        UnscaledTime += realDelta;
+        FrameCount++;
+        accumulator += FrameDelta;
+    }
+
+    /// <summary>How many whole physics steps are due this frame (the rest is carried over).</summary>
+    internal int TakeDueSteps()
+    {
+        var steps = (int)Math.Floor((accumulator + 1e-9) / FixedStep);
+        if (steps > MaxStepsPerFrame)
+        {
+            accumulator = 0;
+            return MaxStepsPerFrame;
+        }
+        accumulator -= steps * FixedStep;
+        if (accumulator < 0) accumulator = 0;
+        return steps;
+    }
+
+    internal void CountStep()
+    {
+        PhysicsStepCount++;
+        PhysicsTime += FixedStep;
+    }
+
+    internal void ResetSceneTime() => SceneTime = 0;
+}

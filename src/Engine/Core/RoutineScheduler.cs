@@ -1,0 +1,90 @@
+namespace Ragbrawl.Engine;
+
+/// <summary>Resumes timed routines once a frame, in the order they were started.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime runtime;
+    private readonly List<Routine> running = new(64);
+    private static readonly Predicate<Routine> Finished = static r => !r.IsRunning;
+
+    internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
+
+    public int Count => running.Count;
+
+    internal Routine Start(Component owner, IEnumerator<Wait> body)
+    {
+        var routine = new Routine(owner, body);
+        if (owner.IsDestroyed) { routine.IsRunning = false; return routine; }
+        running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (var i = 0; i < running.Count; i++)
+            if (running[i].Owner == owner) running[i].Stop();
+    }
+
+    internal void StopEverything()
+    {
+        foreach (var r in running) r.Stop();
+        running.Clear();
+    }
+
+    /// <summary>Called once a frame.</summary>
+    internal void Tick()
+    {
+        var time = runtime.Time;
+        var n = running.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (!r.IsRunning) continue;
+            if (r.Owner.IsDestroyed) { r.Stop(); continue; }
+            var due = r.WaitKind switch
+            {
+                Wait.Kind.Frames => time.FrameCount >= r.Remaining,
+                Wait.Kind.Seconds => time.Time + 1e-9 >= r.Remaining,
+                Wait.Kind.UnscaledSeconds => time.UnscaledTime + 1e-9 >= r.Remaining,
+                Wait.Kind.PhysicsStep => time.PhysicsStepCount > r.StepMark,
+                Wait.Kind.Until => SafeCondition(r),
+                _ => true,
+            };
+            if (due) Advance(r);
+        }
+        running.RemoveAll(Finished);
+    }
+
+    private bool SafeCondition(Routine r)
+    {
+        try { return r.Condition!(); }
+        catch (Exception e) { runtime.ReportError(r.Owner, e); r.Stop(); return false; }
+    }
+
+    private void Advance(Routine r)
+    {
+        try
+        {
+            if (!r.Body.MoveNext()) { r.IsRunning = false; return; }
+        }
+        catch (Exception e)
+        {
+            r.IsRunning = false;
+            runtime.ReportError(r.Owner, e);
+            return;
+        }
+        var w = r.Body.Current;
+        r.WaitKind = w.What;
+        r.Condition = w.Condition;
+        var time = runtime.Time;
+        r.Remaining = w.What switch
+        {
+            Wait.Kind.Frames => time.FrameCount + w.Amount,
+            Wait.Kind.Seconds => time.Time + w.Amount,
+            Wait.Kind.UnscaledSeconds => time.UnscaledTime + w.Amount,
+            _ => 0,
+        };
+        r.StepMark = time.PhysicsStepCount;
+    }
+}

@@ -1,0 +1,378 @@
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// The live objects of one loaded scene, with the registries the frame walks.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component> all = new(256);
+    private readonly List<Component> frameHooks = new(256);
+    private readonly List<Component> stepHooks = new(256);
+    private readonly List<Component> afterHooks = new(64);
+    private readonly List<Component> firstFrameQueue = new(64);
+    private readonly List<Component> firstFrameBatch = new(64);
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private bool needsCompaction;
+    private readonly Runtime runtime;
+
+    internal Scene(Runtime runtime, string name, int index)
+    {
+        this.runtime = runtime;
+        Name = name;
+        Index = index;
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The scene file's name (without extension), or the name given in code.</summary>
+    public string Name { get; }
+
+    /// <summary>The scene index, or −1 for scenes outside the scene list.</summary>
+    public int Index { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>True once the scene has been replaced; its objects are all destroyed.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Every component of type T in the scene (active objects only unless asked), in creation order.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsDestroyed || c is not T t) continue;
+            if (!includeInactive && !c.SceneObject.ActiveInHierarchy) continue;
+            into.Add(t);
+        }
+    }
+
+    public T[] FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public T? Find<T>(bool includeInactive = false) where T : class
+    {
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsDestroyed || c is not T t) continue;
+            if (!includeInactive && !c.SceneObject.ActiveInHierarchy) continue;
+            return t;
+        }
+        return null;
+    }
+
+    /// <summary>The first live object with this name (or slash-separated path from a root).</summary>
+    public SceneObject? FindObject(string nameOrPath, bool includeInactive = true)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash > 0)
+        {
+            var rootName = nameOrPath[..slash];
+            foreach (var r in roots)
+                if (!r.IsDestroyed && r.Name == rootName && r.Transform.Find(nameOrPath[(slash + 1)..]) is { } t)
+                    return t.SceneObject;
+            return null;
+        }
+        foreach (var r in roots)
+        {
+            var found = FindByName(r, nameOrPath, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByName(SceneObject o, string name, bool includeInactive)
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveSelf)) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Transform.ChildList)
+        {
+            var f = FindByName(c.SceneObject, name, includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    // ---- building ----
+
+    internal void AttachRoot(SceneObject o)
+    {
+        roots.Add(o);
+        RegisterAndCreate(o.Transform);
+    }
+
+    internal void AttachRootOnly(SceneObject o) => roots.Add(o);
+
+    internal void DetachRoot(SceneObject o) => roots.Remove(o);
+
+    /// <summary>
+    /// Brings a dormant tree (built from content) into the scene: every component's created hook
+    /// runs, then the enabled hooks of those that are active.
+    /// </summary>
+    internal void Adopt(SceneObject root, Transform? parent)
+    {
+        SetSceneTree(root);
+        if (parent != null) parent.AttachChildRaw(root.Transform);
+        else roots.Add(root);
+
+        var created = new List<Component>();
+        CollectComponents(root, created);
+        foreach (var c in created) Register(c);
+        foreach (var c in created)
+        {
+            if (c.IsDestroyed) continue;
+            c.IsLive = true;
+            Invoke(c, static x => x.WhenCreated());
+        }
+        foreach (var c in created) UpdateEnabledState(c);
+    }
+
+    private void SetSceneTree(SceneObject o)
+    {
+        o.Scene = this;
+        foreach (var c in o.Transform.ChildList) SetSceneTree(c.SceneObject);
+    }
+
+    private static void CollectComponents(SceneObject o, List<Component> into)
+    {
+        foreach (var c in o.Components) into.Add(c);
+        foreach (var child in o.Transform.ChildList) CollectComponents(child.SceneObject, into);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        RegisterAndCreate(c);
+    }
+
+    private void RegisterAndCreate(Component c)
+    {
+        Register(c);
+        c.IsLive = true;
+        Invoke(c, static x => x.WhenCreated());
+        UpdateEnabledState(c);
+    }
+
+    private void Register(Component c)
+    {
+        c.SceneSlot = all.Count;
+        all.Add(c);
+        if ((c.Hooks & HookSet.Frame) != 0) frameHooks.Add(c);
+        if ((c.Hooks & HookSet.PhysicsStep) != 0) stepHooks.Add(c);
+        if ((c.Hooks & HookSet.AfterFrame) != 0) afterHooks.Add(c);
+    }
+
+    // ---- activation ----
+
+    internal void RefreshEnabled(Component c) => UpdateEnabledState(c);
+
+    internal void RefreshActiveTree(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++) UpdateEnabledState(comps[i]);
+        var children = o.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) RefreshActiveTree(children[i].SceneObject);
+    }
+
+    private void UpdateEnabledState(Component c)
+    {
+        if (!c.IsLive) return;
+        var should = c.IsActiveAndEnabled;
+        if (should == c.IsEnabledNow) return;
+        c.IsEnabledNow = should;
+        if (should)
+        {
+            Invoke(c, static x => x.WhenEnabled());
+            if (!c.FirstFrameDone && !c.FirstFrameQueued)
+            {
+                c.FirstFrameQueued = true;
+                firstFrameQueue.Add(c);
+            }
+        }
+        else
+        {
+            Invoke(c, static x => x.WhenDisabled());
+            if (c is not Transform) runtime.Routines.StopAll(c);
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs the first-frame hooks of every component queued since the last call.</summary>
+    internal void RunFirstFrames()
+    {
+        if (firstFrameQueue.Count == 0) return;
+        // Components created by these hooks wait for the next pass.
+        firstFrameBatch.AddRange(firstFrameQueue);
+        firstFrameQueue.Clear();
+        for (var i = 0; i < firstFrameBatch.Count; i++)
+        {
+            var c = firstFrameBatch[i];
+            c.FirstFrameQueued = false;
+            if (c.IsDestroyed || c.FirstFrameDone) continue;
+            if (!c.IsActiveAndEnabled) continue; // queued again when it becomes active
+            c.FirstFrameDone = true;
+            if ((c.Hooks & HookSet.FirstFrame) != 0) Invoke(c, static x => x.WhenFirstFrame());
+        }
+        firstFrameBatch.Clear();
+    }
+
+    internal void RunPhysicsStepHooks()
+    {
+        var n = stepHooks.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = stepHooks[i];
+            if (c.FirstFrameDone && c.IsEnabledNow && !c.IsDestroyed) Invoke(c, static x => x.WhenPhysicsStep());
+        }
+    }
+
+    internal void RunFrameHooks()
+    {
+        var n = frameHooks.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = frameHooks[i];
+            if (c.FirstFrameDone && c.IsEnabledNow && !c.IsDestroyed) Invoke(c, static x => x.WhenFrame());
+        }
+    }
+
+    internal void RunAfterFrameHooks()
+    {
+        var n = afterHooks.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = afterHooks[i];
+            if (c.FirstFrameDone && c.IsEnabledNow && !c.IsDestroyed) Invoke(c, static x => x.WhenAfterFrame());
+        }
+    }
+
+    internal void Invoke(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            runtime.ReportError(c, e);
+        }
+    }
+
+    // ---- destruction ----
+
+    internal void DestroyObject(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        SceneObject.MarkDestroyedTree(o);
+        NotifyMarked(o);
+        destroyQueue.Add(o);
+    }
+
+    private void NotifyMarked(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i].IsLive) Invoke(comps[i], static x => x.WhenMarkedDestroyed());
+        foreach (var child in o.Transform.ChildList) NotifyMarked(child.SceneObject);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Transform) { DestroyObject(c.SceneObject); return; }
+        c.IsDestroyed = true;
+        if (c.IsLive) Invoke(c, static x => x.WhenMarkedDestroyed());
+        componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Removes everything destroyed during the frame; their destroyed hooks run here.</summary>
+    internal void FlushDestroyed()
+    {
+        var guard = 0;
+        while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 64)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                var comps = componentDestroyQueue.ToArray();
+                componentDestroyQueue.Clear();
+                foreach (var c in comps) FinishComponent(c);
+            }
+            if (destroyQueue.Count > 0)
+            {
+                var objs = destroyQueue.ToArray();
+                destroyQueue.Clear();
+                foreach (var o in objs) FinishObject(o);
+            }
+        }
+        if (needsCompaction) Compact();
+    }
+
+    private void FinishObject(SceneObject o)
+    {
+        FinishTree(o);
+        var parent = o.Transform.Parent;
+        if (parent != null) parent.RemoveChildRaw(o.Transform);
+        else roots.Remove(o);
+    }
+
+    private void FinishTree(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++) FinishComponentHooks(comps[i]);
+        foreach (var child in o.Transform.ChildList.ToArray()) FinishTree(child.SceneObject);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        FinishComponentHooks(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void FinishComponentHooks(Component c)
+    {
+        if (c.SceneSlot < 0) return;
+        if (c.IsEnabledNow)
+        {
+            c.IsEnabledNow = false;
+            Invoke(c, static x => x.WhenDisabled());
+        }
+        if (c.IsLive) Invoke(c, static x => x.WhenDestroyed());
+        runtime.Routines.StopAll(c);
+        c.DisposeGroup();
+        c.SceneSlot = -1;
+        needsCompaction = true;
+    }
+
+    private static readonly Predicate<Component> IsGone = static c => c.SceneSlot < 0;
+
+    private void Compact()
+    {
+        needsCompaction = false;
+        all.RemoveAll(IsGone);
+        for (var i = 0; i < all.Count; i++) all[i].SceneSlot = i;
+        frameHooks.RemoveAll(IsGone);
+        stepHooks.RemoveAll(IsGone);
+        afterHooks.RemoveAll(IsGone);
+        firstFrameQueue.RemoveAll(IsGone);
+    }
+
+    /// <summary>Destroys every object of the scene at once (the scene is being replaced).</summary>
+    internal void Unload()
+    {
+        foreach (var r in roots.ToArray()) DestroyObject(r);
+        FlushDestroyed();
+        Physics.Dispose();
+        IsUnloaded = true;
+    }
+
+    internal int ComponentCount => all.Count;
+}

@@ -1,0 +1,7 @@
+namespace Ragbrawl.Engine;
+
+public enum GamepadButton
+{
+    South, East, West, North, LeftShoulder, RightShoulder, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight,
+    Count,
+}

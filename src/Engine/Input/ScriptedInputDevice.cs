@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// Input from a script: changes queued by tests or read from a timeline, applied on the first
+/// frame at or after their time (game seconds since the scene started), in the order given.
+/// </summary>
+public sealed class ScriptedInputDevice : IInputDevice
+{
+    private readonly List<(double Time, int Order, Action<InputSnapshot> Apply)> events = new();
+    private readonly List<Action<InputSnapshot>> nextPoll = new();
+    private int order;
+    private double sceneStart;
+
+    /// <summary>Events are timed from the start of the first scene only (a timeline), or of each scene.</summary>
+    public bool RestartWithEachScene { get; set; }
+
+    private bool started;
+
+    /// <summary>Queues a change for the next frame.</summary>
+    public void Next(Action<InputSnapshot> apply) => nextPoll.Add(apply);
+
+    /// <summary>Queues a change at a game time after the scene start.</summary>
+    public void At(double seconds, Action<InputSnapshot> apply)
+    {
+        events.Add((seconds, order++, apply));
+    }
+
+    public int PendingCount => events.Count + nextPoll.Count;
+
+    public void KeyDown(Key key) => Next(s => s.Keys[(int)key] = true);
+
+    public void KeyUp(Key key) => Next(s => s.Keys[(int)key] = false);
+
+    public void PointerMove(Vector2 canvasPoint) => Next(s => s.Pointer = canvasPoint);
+
+    public void PointerDown() => Next(s => s.PointerHeld = true);
+
+    public void PointerUp() => Next(s => s.PointerHeld = false);
+
+    public void Stick(int player, Vector2? value) => Next(s => s.ScriptedStick[player - 1] = value);
+
+    public void Grab(int player, bool held) => Next(s => s.ScriptedGrab[player - 1] = held);
+
+    public void SceneStarted()
+    {
+        if (started && !RestartWithEachScene) return;
+        started = true;
+        sceneStart = double.NaN; // taken on the next poll
+    }
+
+    public void Poll(InputSnapshot into, GameTime time)
+    {
+        if (double.IsNaN(sceneStart)) sceneStart = time.Time - time.FrameDelta;
+        if (nextPoll.Count > 0)
+        {
+            var batch = nextPoll.ToArray();
+            nextPoll.Clear();
+            foreach (var a in batch) a(into);
+        }
+        if (events.Count == 0) return;
+        var elapsed = time.Time - (started ? sceneStart : 0);
+        var due = events.Where(e => e.Time <= elapsed + 1e-9).OrderBy(e => e.Time).ThenBy(e => e.Order).ToList();
+        if (due.Count == 0) return;
+        foreach (var e in due)
+        {
+            events.Remove(e);
+            e.Apply(into);
+        }
+    }
+}
