@@ -1,0 +1,20 @@
+namespace Ragbrawl.Engine;
+
+/// <summary>How the window host runs: how long, where screenshots and saves go.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Ragbrawl";
+
+    /// <summary>Game seconds to run before quitting; null runs until the window closes.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>A PNG written at the end of a timed run, then the host exits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Folder for F12 screenshots (the save folder).</summary>
+    public string SaveDirectory { get; init; } = ".";
+
+    public bool Fullscreen { get; init; }
+}
