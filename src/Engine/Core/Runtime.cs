@@ -93,6 +93,24 @@ public sealed class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         if (current != this) MakeCurrent();
+        InFrame = true;
+        try
+        {
+            RunFrame(realDelta);
+            Scene.FlushDestroyed();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        TakePendingLoad();
+    }
+
+    /// <summary>True while <see cref="Frame"/> runs its hooks, streams, tweens and end-of-frame removals.</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrame(float realDelta)
+    {
         Time.BeginFrame(realDelta);
         Input.Poll(Time);
 
@@ -112,18 +130,19 @@ public sealed class Runtime : IDisposable
         scene.RunAfterFrameHooks();
 
         Drawing?.Invoke();
-        EndFrame();
     }
 
     private void PhysicsStep(Scene scene)
     {
+        // The step is counted first, so everything inside step n reads PhysicsStepCount n.
+        Time.CountStep();
         Time.InPhysicsStep = true;
         try
         {
             scene.RunPhysicsStepHooks();
-            scene.Physics.Step(GameTime.FixedStep);
-            Time.CountStep();
+            // Physics-step streams act like step hooks: before the world steps.
             PhysicsFrameProvider.Run();
+            scene.Physics.Step(GameTime.FixedStep);
         }
         finally
         {
@@ -131,9 +150,8 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private void EndFrame()
+    private void TakePendingLoad()
     {
-        Scene.FlushDestroyed();
         if (pendingLoad is { } request)
         {
             pendingLoad = null;
@@ -156,6 +174,12 @@ public sealed class Runtime : IDisposable
     public bool LoadNow(SceneRequest request)
     {
         if (current != this) MakeCurrent();
+        if (InFrame)
+        {
+            // Replacing the scene under the frame's own loops would break them: load at the end of the frame.
+            pendingLoad = request;
+            return true;
+        }
         if (request.Build == null && Scenes == null)
         {
             ReportError(null, new InvalidOperationException($"cannot load scene {request}: no scene source"));
