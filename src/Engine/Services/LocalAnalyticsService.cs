@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 
 namespace Ragbrawl.Engine;
@@ -119,13 +118,5 @@ public sealed class LocalAnalyticsService : IAnalyticsService
             json.WriteEndObject();
         }
         into.Write("\n"u8);
-    }
-
-    /// <summary>The same line as text (without the newline).</summary>
-    public static string FormatLine(AnalyticsEvent e)
-    {
-        var b = new ArrayBufferWriter<byte>(128);
-        WriteLine(e, b);
-        return Encoding.UTF8.GetString(b.WrittenSpan).TrimEnd('\n');
     }
 }
