@@ -72,6 +72,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Errors raised by hooks, routines and streams, as log lines.</summary>
     public IReadOnlyList<string> Errors => errors;
 
+    /// <summary>Raised right after input is polled, before anything else of the frame (the UI reads the pointer here).</summary>
+    public event Action? InputPolled;
+
     /// <summary>Raised after the physics steps of a frame have run and before the hooks.</summary>
     public event Action? PhysicsStepsDone;
 
@@ -93,8 +96,27 @@ public sealed class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         if (current != this) MakeCurrent();
+        InFrame = true;
+        try
+        {
+            RunFrame(realDelta);
+            Scene.FlushDestroyed();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        TakePendingLoad();
+    }
+
+    /// <summary>True while <see cref="Frame"/> runs its hooks, streams, tweens and end-of-frame removals.</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrame(float realDelta)
+    {
         Time.BeginFrame(realDelta);
         Input.Poll(Time);
+        InputPolled?.Invoke();
 
         var scene = Scene;
         scene.RunFirstFrames();
@@ -112,18 +134,19 @@ public sealed class Runtime : IDisposable
         scene.RunAfterFrameHooks();
 
         Drawing?.Invoke();
-        EndFrame();
     }
 
     private void PhysicsStep(Scene scene)
     {
+        // The step is counted first, so everything inside step n reads PhysicsStepCount n.
+        Time.CountStep();
         Time.InPhysicsStep = true;
         try
         {
             scene.RunPhysicsStepHooks();
-            scene.Physics.Step(GameTime.FixedStep);
-            Time.CountStep();
+            // Physics-step streams act like step hooks: before the world steps.
             PhysicsFrameProvider.Run();
+            scene.Physics.Step(GameTime.FixedStep);
         }
         finally
         {
@@ -131,9 +154,8 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private void EndFrame()
+    private void TakePendingLoad()
     {
-        Scene.FlushDestroyed();
         if (pendingLoad is { } request)
         {
             pendingLoad = null;
@@ -156,6 +178,12 @@ public sealed class Runtime : IDisposable
     public bool LoadNow(SceneRequest request)
     {
         if (current != this) MakeCurrent();
+        if (InFrame)
+        {
+            // Replacing the scene under the frame's own loops would break them: load at the end of the frame.
+            pendingLoad = request;
+            return true;
+        }
         if (request.Build == null && Scenes == null)
         {
             ReportError(null, new InvalidOperationException($"cannot load scene {request}: no scene source"));
