@@ -46,15 +46,18 @@ public sealed class CapsuleCollider : Collider
             return;
         }
         var half = length * 0.5f - radius;
+        // Four points per end leave a flat tip at cos 30° of the radius; stretching the ends
+        // lengthwise by 1 / cos 30° puts that tip at the full length without widening the pill.
+        var stretch = radius / MathF.Cos(MathF.PI / 6f);
         Span<Vector2> p = stackalloc Vector2[8];
         for (var i = 0; i < 4; i++)
         {
             var a = MathF.PI * i / 3f;
             // Right end cap (−90°..90°) then left end cap (90°..270°), counter-clockwise, along x.
             var capA = -MathF.PI / 2 + a;
-            p[i] = new Vector2(half + radius * MathF.Cos(capA), radius * MathF.Sin(capA));
+            p[i] = new Vector2(half + stretch * MathF.Cos(capA), radius * MathF.Sin(capA));
             var capB = MathF.PI / 2 + a;
-            p[4 + i] = new Vector2(-half + radius * MathF.Cos(capB), radius * MathF.Sin(capB));
+            p[4 + i] = new Vector2(-half + stretch * MathF.Cos(capB), radius * MathF.Sin(capB));
         }
         for (var i = 0; i < 8; i++)
         {

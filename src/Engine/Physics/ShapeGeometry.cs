@@ -24,8 +24,10 @@ internal static class ShapeGeometry
         {
             // Fixture.GetAABB keeps the box from when the fixture was made; the shape's own is current.
             f.Shape.ComputeAABB(out var box, ref xf, 0);
-            min = Vector2.Min(min, box.LowerBound.ToN());
-            max = Vector2.Max(max, box.UpperBound.ToN());
+            // A polygon's box includes the library's thin skin; report the outline itself.
+            var skin = f.Shape is PolygonShape ? new Vector2(f.Shape.Radius) : Vector2.Zero;
+            min = Vector2.Min(min, box.LowerBound.ToN() + skin);
+            max = Vector2.Max(max, box.UpperBound.ToN() - skin);
         }
         return new Bounds(min, max);
     }
