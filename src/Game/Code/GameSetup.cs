@@ -7,6 +7,8 @@ public static class GameSetup
 {
     public static void Register(Runtime runtime)
     {
-        if (runtime.Services.Get<RunSummary>() is { } summary) ProgressSummary.Register(summary);
+        if (runtime.Services.Get<RunSummary>() is not { } summary) return;
+        ProgressSummary.Register(summary);
+        StickmanReport.Register(summary);
     }
 }
