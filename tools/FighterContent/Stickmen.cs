@@ -143,7 +143,11 @@ internal static class Stickmen
             if (seg.Name is "Arm1" or "Arm2" or "LegBack2")
                 o.Add(Comp("Fist", ("Rigidbody", PathOf(seg.Name)), ("Colliders", Refs(PathOf(seg.Name))), ("Damage", 2.0), ("CanHurtPlayer", !v.IsPlayer)));
             if (seg.Name is "Arm1" or "Arm2") AddHand(o, seg.Name, v, PathOf);
-            if (seg.Name == "Head") AddFace(o, v);
+            if (seg.Name == "Head")
+            {
+                AddFace(o, v);
+                if (v.Hat) o.Children(Helmets.Hat(active: false));
+            }
             if (seg.Name == "Torso4")
             {
                 o.Children(Obj("BarAnchor", new Vector2(0, 1.28f)));
@@ -154,7 +158,6 @@ internal static class Stickmen
         }
 
         if (v.HelmetOn || v.Loadout) body.Children(Helmets.Helmet(root, "Body", v.Layer, active: v.HelmetOn, PathOf("Head")));
-        if (v.Hat) body.Children(Helmets.Hat(root, "Body", v.Layer, active: false, PathOf("Head")));
 
         var stick = Comp("Stickman",
             ("BodyParts", Refs(segments.Select(x => PathOf(x.Name)).ToArray())),
@@ -368,7 +371,7 @@ internal static class Stickmen
             ("Machete", $"#{root}/Machete"),
             ("Mace", $"#{root}/Mace"),
             ("Nunchaku", $"#{root}/Nunchaku"),
-            ("Hat", $"#{root}/Body/Hat"),
+            ("Hat", $"#{root}/Body/Head/Hat"),
             ("Helmet", $"#{root}/Body/Helmet"));
 
     private static JsonObject[] LoadoutWeapons()
