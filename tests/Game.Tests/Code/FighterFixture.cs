@@ -70,6 +70,18 @@ public class FighterFixture : IDisposable
             body.Teleport(body.Position + offset, body.Rotation);
     }
 
+    /// <summary>Turns a whole figure about a pivot at once (laying it down, for instance).</summary>
+    public static void TurnAbout(Component root, Vector2 pivot, float degrees)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(a);
+        foreach (var body in root.GetComponentsInChildren<RigidBody>())
+        {
+            var d = body.Position - pivot;
+            body.Teleport(pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos), body.Rotation + degrees);
+        }
+    }
+
     /// <summary>A plain body to stand on: a box with a rigid body of the given type.</summary>
     public RigidBody AddCrate(Vector2 centre, Vector2 size, BodyType type = BodyType.Kinematic)
     {
