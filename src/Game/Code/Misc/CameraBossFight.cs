@@ -27,8 +27,14 @@ public class CameraBossFight : Component
     protected override void WhenAfterFrame()
     {
         if (player is null || boss is null) return;
-        Transform.Position = Position(player.PhysicsPosition.X, boss.PhysicsPosition.X);
-        if (Camera is not null) Camera.Size = Size(player.PhysicsPosition.X, boss.PhysicsPosition.X);
+        Follow(player.PhysicsPosition.X, boss.PhysicsPosition.X);
+    }
+
+    /// <summary>One frame's step toward framing fighters at these x positions.</summary>
+    internal void Follow(float playerX, float bossX)
+    {
+        Transform.Position = Position(playerX, bossX);
+        if (Camera is not null) Camera.Size = Size(playerX, bossX);
     }
 
     private float Fraction => Math.Clamp(Runtime.Time.FrameDelta, 0f, 1f);
