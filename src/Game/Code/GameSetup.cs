@@ -1,0 +1,15 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>
+/// Where the game registers its services on a new runtime (after the host's: store, run summary,
+/// save folder, ad readiness, content), before the first scene loads.
+/// </summary>
+public static class GameSetup
+{
+    public static void Register(Runtime runtime)
+    {
+        _ = runtime;
+    }
+}
