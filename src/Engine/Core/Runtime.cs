@@ -72,6 +72,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Errors raised by hooks, routines and streams, as log lines.</summary>
     public IReadOnlyList<string> Errors => errors;
 
+    /// <summary>Raised right after input is polled, before anything else of the frame (the UI reads the pointer here).</summary>
+    public event Action? InputPolled;
+
     /// <summary>Raised after the physics steps of a frame have run and before the hooks.</summary>
     public event Action? PhysicsStepsDone;
 
@@ -113,6 +116,7 @@ public sealed class Runtime : IDisposable
     {
         Time.BeginFrame(realDelta);
         Input.Poll(Time);
+        InputPolled?.Invoke();
 
         var scene = Scene;
         scene.RunFirstFrames();

@@ -15,6 +15,9 @@ public sealed class InputSnapshot
 
     public bool PointerHeld;
 
+    /// <summary>Mouse wheel notches turned this frame (positive away from the user); not carried over.</summary>
+    public float Wheel;
+
     /// <summary>Touch points on the reference canvas (none on most desktops).</summary>
     public readonly List<Vector2> Touches = new(4);
 
@@ -31,6 +34,7 @@ public sealed class InputSnapshot
         Array.Copy(Keys, other.Keys, Keys.Length);
         other.Pointer = Pointer;
         other.PointerHeld = PointerHeld;
+        other.Wheel = 0;
         other.Touches.Clear();
         other.Touches.AddRange(Touches);
         for (var i = 0; i < MaxGamepads; i++) Gamepads[i].CopyTo(other.Gamepads[i]);

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// Draws a picture from the <see cref="PictureLibrary"/> at its object's pose: tinted, flipped,
+/// with a sorting order.
+/// </summary>
+public sealed class SpriteRenderer : WorldDrawable
+{
+    /// <summary>Name of a picture recipe ("circle", "capsule", "rounded-rect", "blade", "star", "skull" …).</summary>
+    public string Picture { get; set; } = "square";
+
+    /// <summary>Size in world units before the transform's scale.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>The point of the picture at the object's position: (0, 0) bottom left, (1, 1) top right.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Tint and alpha multiplied into the picture.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    public SpriteMaterial Material { get; set; } = SpriteMaterial.Normal;
+
+    /// <summary>The colour actually drawn: the tint, darkened by the material.</summary>
+    public Color DrawnColor => Material == SpriteMaterial.Darkened
+        ? new Color(Color.R * DarkenFactor, Color.G * DarkenFactor, Color.B * DarkenFactor, Color.A)
+        : Color;
+
+    internal const float DarkenFactor = 0.42f;
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>Finds UI elements for scripts and timelines ("press Play" needs the Play button's centre).</summary>
+public static class UIRegistry
+{
+    internal static readonly List<VirtualStick> Sticks = new(2);
+    internal static readonly List<GrabButton> GrabButtons = new(2);
+
+    /// <summary>The canvas centre of the active UI element named (or at the path) in the current scene.</summary>
+    public static bool TryFindCentre(string name, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        if (!Runtime.HasCurrent || string.IsNullOrEmpty(name)) return false;
+        var o = Runtime.Current.Scene.FindObject(name, includeInactive: false);
+        if (o == null || !o.ActiveInHierarchy) return false;
+        var rect = o.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        canvasPoint = rect.WorldRect.Center;
+        return true;
+    }
+
+    /// <summary>The stick of player 1 or 2, if one is on screen.</summary>
+    public static VirtualStick? StickOf(int player)
+    {
+        foreach (var s in Sticks) if (s.Player == player) return s;
+        return null;
+    }
+
+    /// <summary>The grab button of player 1 or 2, if one is on screen.</summary>
+    public static GrabButton? GrabButtonOf(int player)
+    {
+        foreach (var b in GrabButtons) if (b.Player == player) return b;
+        return null;
+    }
+}

@@ -1,0 +1,53 @@
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// A text label in Inter. Supports <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (and #RRGGBBAA)
+/// tags, which may nest; a malformed or unclosed tag is shown as written.
+/// </summary>
+public sealed class UIText : UIGraphic
+{
+    private string text = "";
+    private RichText? parsed;
+
+    public UIText() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, text) || value == text) return;
+            text = value;
+            parsed = null;
+        }
+    }
+
+    /// <summary>Font size in canvas px (the height of a line without spacing).</summary>
+    public float FontSize { get; set; } = 36f;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    public FontWeight Weight { get; set; } = FontWeight.Regular;
+
+    /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>Extra space between lines as a factor of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.2f;
+
+    /// <summary>A soft drop shadow under the glyphs for legibility over the world.</summary>
+    public bool Shadow { get; set; }
+
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.45f);
+
+    /// <summary>The text split into coloured runs (parsed once per change of text or colour).</summary>
+    public RichText Parsed
+    {
+        get
+        {
+            if (parsed == null || parsed.BaseColor != Color) parsed = RichText.Parse(text, Color);
+            return parsed;
+        }
+    }
+}
