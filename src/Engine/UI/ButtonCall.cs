@@ -19,17 +19,18 @@ public sealed class ButtonCall : Component
     /// <summary>The name of a public instance method of <see cref="Target"/> without parameters.</summary>
     public string Method { get; set; } = "";
 
-    // Bound as soon as the object is live, so a click in the scene's first frame is not missed;
-    // the first frame covers a button added after this component.
-    protected internal override void WhenEnabled() => Bind();
+    // Content sets the fields before the object goes live, so binding then catches a click in the
+    // scene's first frame; code that adds the component and then sets it is bound on the first frame.
+    protected internal override void WhenEnabled() => Bind(isFinal: false);
 
-    protected internal override void WhenFirstFrame() => Bind();
+    protected internal override void WhenFirstFrame() => Bind(isFinal: true);
 
-    private void Bind()
+    private void Bind(bool isFinal)
     {
         if (isBound) return;
         var button = GetComponent<UIButton>();
-        if (button == null) return;
+        if (!isFinal && (button == null || Target == null)) return;
+        if (button == null) throw Problem(null, "there is no UIButton on this object");
         isBound = true;
         if (Target == null) throw Problem("Target", "no target component is set");
         var method = Target.GetType().GetMethod(Method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
@@ -44,6 +45,6 @@ public sealed class ButtonCall : Component
         if (Target is { IsDestroyed: false }) call!();
     }
 
-    private ContentException Problem(string field, string problem) =>
+    private ContentException Problem(string? field, string problem) =>
         new(SceneObject.Scene?.Name ?? "scene", SceneObject.Path, field, problem);
 }
