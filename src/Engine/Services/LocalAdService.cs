@@ -49,12 +49,13 @@ public sealed class LocalAdService : IAdService, IDisposable
 
     /// <summary>
     /// The runtime's ad service: the registered one, or a local one (registered from then on) with
-    /// the registered readiness (always by default), seeded from the game's random seed.
+    /// the registered readiness (always by default), seeded from the game's random seed, shown as
+    /// an <see cref="AdOverlay"/>.
     /// </summary>
     public static IAdService ForRuntime(Runtime runtime)
     {
         if (runtime.Services.Get<IAdService>() is { } registered) return registered;
-        var local = new LocalAdService(runtime, ReadinessOf(runtime), GameRandom.Seed);
+        var local = new LocalAdService(runtime, ReadinessOf(runtime), GameRandom.Seed) { OverlayFactory = AdOverlay.Build };
         runtime.Services.Set<IAdService>(local);
         return local;
     }

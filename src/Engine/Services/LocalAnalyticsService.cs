@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 
 namespace Ragbrawl.Engine;
@@ -35,12 +34,14 @@ public sealed class LocalAnalyticsService : IAnalyticsService
 
     /// <summary>
     /// The runtime's analytics service: the registered one, or a local one (registered from then
-    /// on) writing into the registered <see cref="SaveFolder"/>, or in memory without one.
+    /// on) writing into the registered <see cref="SaveFolder"/> (else the file store's folder), or in
+    /// memory without either.
     /// </summary>
     public static IAnalyticsService ForRuntime(Runtime runtime)
     {
         if (runtime.Services.Get<IAnalyticsService>() is { } registered) return registered;
-        var local = new LocalAnalyticsService(runtime.Services.Get<SaveFolder>()?.Path);
+        var folder = runtime.Services.Get<SaveFolder>()?.Path ?? (runtime.Services.Get<IKeyValueStore>() as FileKeyValueStore)?.Folder;
+        var local = new LocalAnalyticsService(folder);
         runtime.Services.Set<IAnalyticsService>(local);
         return local;
     }
@@ -119,13 +120,5 @@ public sealed class LocalAnalyticsService : IAnalyticsService
             json.WriteEndObject();
         }
         into.Write("\n"u8);
-    }
-
-    /// <summary>The same line as text (without the newline).</summary>
-    public static string FormatLine(AnalyticsEvent e)
-    {
-        var b = new ArrayBufferWriter<byte>(128);
-        WriteLine(e, b);
-        return Encoding.UTF8.GetString(b.WrittenSpan).TrimEnd('\n');
     }
 }
