@@ -48,7 +48,7 @@ public abstract class InputBase : Component
     protected override void WhenFirstFrame()
     {
         Observable.EveryUpdate(Runtime.FrameProvider)
-            .Where(_ => !IsShowingAd && !IsShowingTutor && StartKeys())
+            .Where(_ => !SDK.IsShowingAd && !IsShowingTutor && StartKeys())
             .Take(1)
             .Subscribe(_ => Any())
             .AddTo(subs);
@@ -82,7 +82,7 @@ public abstract class InputBase : Component
     }
 
     /// <summary>No advertisement is showing and no tutorial overlay owns the screen.</summary>
-    protected bool CanInput() => !IsShowingAd && !IsShowingTutor;
+    protected bool CanInput() => !SDK.IsShowingAd && !IsShowingTutor;
 
     /// <summary>At least one of the keys went down this frame.</summary>
     protected bool Key(Engine.Key[] keys)
@@ -113,10 +113,8 @@ public abstract class InputBase : Component
         GrabTip.SetActive(true);
     }
 
-    // Interim until the weapon, tutorial and ad types are merged in: then these become
-    // `Weapon`, `GetComponent<TutorShuriken>()` and `SDK.IsShowingAd`.
-    private static bool IsShowingAd => false;
-
+    // Interim until the weapon and tutorial types are merged in: then these become `Weapon`
+    // and `GetComponent<TutorShuriken>()`.
     private static bool IsTrainingShuriken(Component weapon)
     {
         foreach (var c in weapon.SceneObject.Components)
