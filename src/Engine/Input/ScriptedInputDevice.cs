@@ -60,8 +60,13 @@ public sealed class ScriptedInputDevice : IInputDevice
             foreach (var a in batch) a(into);
         }
         if (events.Count == 0) return;
-        var elapsed = time.Time - (started ? sceneStart : 0);
-        var due = events.Where(e => e.Time <= elapsed + 1e-9).OrderBy(e => e.Time).ThenBy(e => e.Order).ToList();
+        ApplyDue(into, time.Time - (started ? sceneStart : 0));
+    }
+
+    // Apart from Poll so that a frame with nothing scripted allocates nothing (the query's closure).
+    private void ApplyDue(InputSnapshot into, double elapsed)
+    {
+        var due = events.Where(e => e.Time <= elapsed + GameTime.DueSlack).OrderBy(e => e.Time).ThenBy(e => e.Order).ToList();
         if (due.Count == 0) return;
         foreach (var e in due)
         {
