@@ -5,7 +5,7 @@ namespace Ragbrawl.Engine;
 
 /// <summary>
 /// Runs the frame in a resizable window: the canvas letterboxed to 16:9, F11 borderless
-/// fullscreen, F12 screenshot, F3 frame stats, game time paused while minimised, sound when a
+/// fullscreen, F12 screenshot, F3 frame stats, F4 physics outlines, game time paused while minimised, sound when a
 /// device exists. The headless host never comes here, so no GL call happens without a window.
 /// </summary>
 public static class WindowHost
@@ -86,6 +86,7 @@ public static class WindowHost
         private readonly Stopwatch frameWatch = new();
         private Letterbox box;
         private bool showStats;
+        private readonly PhysicsDebugView physicsView = new() { Visible = Environment.GetEnvironmentVariable("RAGBRAWL_PHYSICS_VIEW") == "1" };
         private bool screenshotDue;
         private string? screenshotPath;
         private double frameMs;
@@ -124,6 +125,7 @@ public static class WindowHost
                 box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) showStats = !showStats;
+                if (Raylib.IsKeyPressed(KeyboardKey.F4)) physicsView.Visible = !physicsView.Visible;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) QueueScreenshot(Path.Combine(options.SaveDirectory, $"ragbrawl-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 
                 var timedOut = options.Seconds is { } seconds &&
@@ -159,6 +161,7 @@ public static class WindowHost
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             world.Draw(box);
+            physicsView.Draw(runtime.Scene, box);
             ui.Draw(box);
             DrawBars();
             if (showStats) DrawStats();
