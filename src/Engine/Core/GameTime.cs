@@ -9,6 +9,12 @@ public sealed class GameTime
     /// <summary>Seconds of game time per physics step.</summary>
     public const float FixedStep = 0.02f;
 
+    /// <summary>
+    /// How early a due time may be met: frame times are floats (0.02f is a little under 0.02), so sums
+    /// of them fall just short of round numbers; 10 µs is far below anything a player can notice.
+    /// </summary>
+    internal const double DueSlack = 1e-5;
+
     private float scale = 1f;
 
     internal GameTime() { }
@@ -17,7 +23,7 @@ public sealed class GameTime
     public float Scale
     {
         get => scale;
-        set => scale = value < 0 ? 0 : value;
+        set => scale = value > 0 && float.IsFinite(value) ? value : 0;
     }
 
     /// <summary>Game seconds of the current frame, or the fixed step inside a physics step.</summary>
@@ -38,7 +44,7 @@ public sealed class GameTime
     /// <summary>Game seconds since the current scene was loaded.</summary>
     public double SceneTime { get; private set; }
 
-    /// <summary>Game time simulated by physics steps so far.</summary>
+    /// <summary>Game time simulated by physics steps so far (including the step in progress).</summary>
     public double PhysicsTime { get; private set; }
 
     public long FrameCount { get; private set; }
@@ -57,7 +63,7 @@ public sealed class GameTime
 
     internal void BeginFrame(float realDelta)
     {
-        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        if (!(realDelta > 0) || !float.IsFinite(realDelta)) realDelta = 0;
         UnscaledDelta = realDelta;
         FrameDelta = realDelta * scale;
         Time += FrameDelta;
@@ -70,12 +76,14 @@ public sealed class GameTime
     /// <summary>How many whole physics steps are due this frame (the rest is carried over).</summary>
     internal int TakeDueSteps()
     {
-        var steps = (int)Math.Floor((accumulator + 1e-9) / FixedStep);
-        if (steps > MaxStepsPerFrame)
+        var due = Math.Floor((accumulator + 1e-9) / FixedStep);
+        if (due > MaxStepsPerFrame)
         {
+            // A long stall: run the cap and drop the rest rather than spiral.
             accumulator = 0;
-            return MaxStepsPerFrame;
+            return Math.Max(0, MaxStepsPerFrame);
         }
+        var steps = (int)due;
         accumulator -= steps * FixedStep;
         if (accumulator < 0) accumulator = 0;
         return steps;

@@ -8,7 +8,7 @@ namespace Ragbrawl.Engine;
 /// </summary>
 /// <remarks>
 /// Each <see cref="Frame"/>: poll input; pending first-frame hooks; the physics steps that are due
-/// (step hooks, world step, notices, write-back); first-frame hooks of components created since;
+/// (step hooks, physics-step streams, world step, notices, write-back); first-frame hooks of components created since;
 /// every-frame hooks; routines, R3 frames, game-time and unscaled timers, tweens; after-frame
 /// hooks; the host draws; destroyed objects are removed and a requested scene load happens.
 /// </remarks>
@@ -96,6 +96,24 @@ public sealed class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         if (current != this) MakeCurrent();
+        InFrame = true;
+        try
+        {
+            RunFrame(realDelta);
+            Scene.FlushDestroyed();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        TakePendingLoad();
+    }
+
+    /// <summary>True while <see cref="Frame"/> runs its hooks, streams, tweens and end-of-frame removals.</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrame(float realDelta)
+    {
         Time.BeginFrame(realDelta);
         Input.Poll(Time);
         InputPolled?.Invoke();
@@ -116,18 +134,19 @@ public sealed class Runtime : IDisposable
         scene.RunAfterFrameHooks();
 
         Drawing?.Invoke();
-        EndFrame();
     }
 
     private void PhysicsStep(Scene scene)
     {
+        // The step is counted first, so everything inside step n reads PhysicsStepCount n.
+        Time.CountStep();
         Time.InPhysicsStep = true;
         try
         {
             scene.RunPhysicsStepHooks();
-            scene.Physics.Step(GameTime.FixedStep);
-            Time.CountStep();
+            // Physics-step streams act like step hooks: before the world steps.
             PhysicsFrameProvider.Run();
+            scene.Physics.Step(GameTime.FixedStep);
         }
         finally
         {
@@ -135,9 +154,8 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private void EndFrame()
+    private void TakePendingLoad()
     {
-        Scene.FlushDestroyed();
         if (pendingLoad is { } request)
         {
             pendingLoad = null;
@@ -160,6 +178,12 @@ public sealed class Runtime : IDisposable
     public bool LoadNow(SceneRequest request)
     {
         if (current != this) MakeCurrent();
+        if (InFrame)
+        {
+            // Replacing the scene under the frame's own loops would break them: load at the end of the frame.
+            pendingLoad = request;
+            return true;
+        }
         if (request.Build == null && Scenes == null)
         {
             ReportError(null, new InvalidOperationException($"cannot load scene {request}: no scene source"));

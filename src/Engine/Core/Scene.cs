@@ -118,14 +118,24 @@ public sealed class Scene
     /// Brings a dormant tree (built from content) into the scene: every component's created hook
     /// runs, then the enabled hooks of those that are active.
     /// </summary>
-    internal void Adopt(SceneObject root, Transform? parent)
-    {
-        SetSceneTree(root);
-        if (parent != null) parent.AttachChildRaw(root.Transform);
-        else roots.Add(root);
+    internal void Adopt(SceneObject root, Transform? parent) => Adopt(new[] { root }, parent, null);
 
+    /// <summary>
+    /// Brings dormant trees into the scene together: <paramref name="placed"/> runs once they are
+    /// attached (to set their pose), then every created hook of all of them, then the enabled hooks.
+    /// </summary>
+    internal void Adopt(IReadOnlyList<SceneObject> newRoots, Transform? parent, Action? placed)
+    {
         var created = new List<Component>();
-        CollectComponents(root, created);
+        foreach (var root in newRoots)
+        {
+            SetSceneTree(root);
+            if (parent != null) parent.AttachChildRaw(root.Transform);
+            else roots.Add(root);
+            CollectComponents(root, created);
+        }
+        placed?.Invoke();
+
         foreach (var c in created) Register(c);
         foreach (var c in created)
         {

@@ -38,7 +38,9 @@ public sealed class SceneObject
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "physics layers are 0..31");
             if (layer == value) return;
             layer = value;
-            for (var i = 0; i < components.Count; i++) components[i].WhenLayerChanged();
+            // A dormant object (being built from content) runs no hooks.
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].IsLive) components[i].WhenLayerChanged();
         }
     }
 

@@ -24,7 +24,10 @@ public sealed class ScriptedInputDevice : IInputDevice
     /// <summary>Queues a change at a game time after the scene start.</summary>
     public void At(double seconds, Action<InputSnapshot> apply)
     {
-        events.Add((seconds, order++, apply));
+        // Kept sorted by time, then by the order given, so a poll only looks at the front.
+        var i = events.Count;
+        while (i > 0 && events[i - 1].Time > seconds) i--;
+        events.Insert(i, (seconds, order++, apply));
     }
 
     public int PendingCount => events.Count + nextPoll.Count;
@@ -61,11 +64,10 @@ public sealed class ScriptedInputDevice : IInputDevice
         }
         if (events.Count == 0) return;
         var elapsed = time.Time - (started ? sceneStart : 0);
-        var due = events.Where(e => e.Time <= elapsed + 1e-9).OrderBy(e => e.Time).ThenBy(e => e.Order).ToList();
-        if (due.Count == 0) return;
-        foreach (var e in due)
+        while (events.Count > 0 && events[0].Time <= elapsed + GameTime.DueSlack)
         {
-            events.Remove(e);
+            var e = events[0];
+            events.RemoveAt(0);
             e.Apply(into);
         }
     }

@@ -3,11 +3,19 @@ using R3;
 namespace Ragbrawl.Engine;
 
 /// <summary>Drives R3's per-frame operators from the engine's frame loop (or its physics steps).</summary>
+/// <remarks>
+/// An item registered during frame (or step) n first runs in frame n + 1, wherever in the frame it
+/// was registered: so <c>TimerFrame(1)</c> started by a frame hook fires on the next frame, not
+/// later in the same one.
+/// </remarks>
 public sealed class EngineFrameProvider : FrameProvider
 {
     private readonly List<IFrameRunnerWorkItem> items = new(64);
+    private readonly List<long> marks = new(64);   // the frame number each item was registered in
     private readonly Func<long> frameCount;
     private readonly Runtime runtime;
+    private bool running;
+    private bool clearRequested;
 
     internal EngineFrameProvider(Runtime runtime, Func<long> frameCount)
     {
@@ -17,29 +25,66 @@ public sealed class EngineFrameProvider : FrameProvider
 
     public override long GetFrameCount() => frameCount();
 
-    public override void Register(IFrameRunnerWorkItem callback) => items.Add(callback);
+    public override void Register(IFrameRunnerWorkItem callback)
+    {
+        items.Add(callback);
+        marks.Add(frameCount());
+    }
 
     public int RegisteredCount => items.Count;
 
-    /// <summary>Runs the items registered before this call; those added while running wait for the next one.</summary>
+    /// <summary>Runs the items registered before the current frame; later ones wait for the next run.</summary>
     internal void Run()
     {
         var count = frameCount();
         var n = items.Count;
         var write = 0;
-        for (var i = 0; i < n; i++)
+        running = true;
+        try
         {
-            var item = items[i];
-            bool keep;
-            try { keep = item.MoveNext(count); }
-            catch (Exception e) { runtime.ReportError(null, e); keep = false; }
-            if (keep) items[write++] = item;
+            for (var i = 0; i < n && !clearRequested; i++)
+            {
+                var item = items[i];
+                var mark = marks[i];
+                var keep = true;
+                if (mark < count)
+                {
+                    try { keep = item.MoveNext(count); }
+                    catch (Exception e) { keep = false; runtime.ReportError(null, e); }
+                }
+                if (keep)
+                {
+                    items[write] = item;
+                    marks[write] = mark;
+                    write++;
+                }
+            }
+        }
+        finally
+        {
+            running = false;
+        }
+        if (clearRequested)
+        {
+            Clear();
+            return;
         }
         // Keep what was registered during the run, after the survivors.
         var added = items.Count - n;
-        for (var i = 0; i < added; i++) items[write + i] = items[n + i];
+        for (var i = 0; i < added; i++)
+        {
+            items[write + i] = items[n + i];
+            marks[write + i] = marks[n + i];
+        }
         items.RemoveRange(write + added, items.Count - write - added);
+        marks.RemoveRange(write + added, marks.Count - write - added);
     }
 
-    internal void Clear() => items.Clear();
+    internal void Clear()
+    {
+        if (running) { clearRequested = true; return; }
+        clearRequested = false;
+        items.Clear();
+        marks.Clear();
+    }
 }

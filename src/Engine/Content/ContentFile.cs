@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>One parsed content file; <see cref="DisplayName"/> is how messages name it.</summary>
+internal sealed class ContentFile
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private ContentFile(string path, string displayName, JsonDocument document)
+    {
+        Path = path;
+        DisplayName = displayName;
+        Document = document;
+    }
+
+    public string Path { get; }
+
+    /// <summary>The path from the content folder's parent, e.g. "content/scenes/012-level.json".</summary>
+    public string DisplayName { get; }
+
+    public JsonDocument Document { get; }
+
+    public JsonElement Root => Document.RootElement;
+
+    /// <summary>Reads and parses a file; unreadable or malformed JSON is a <see cref="ContentException"/>.</summary>
+    public static ContentFile Load(string path, string displayName)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(displayName, null, null, $"cannot be read: {e.Message}");
+        }
+        try
+        {
+            var document = JsonDocument.Parse(text, Options);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new ContentException(displayName, null, null, "expected a JSON object at the top of the file");
+            return new ContentFile(path, displayName, document);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
+            throw new ContentException(displayName, null, null, $"malformed JSON{where}: {FirstSentence(e.Message)}");
+        }
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message.TrimEnd('.');
+    }
+}

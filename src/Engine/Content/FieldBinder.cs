@@ -1,0 +1,34 @@
+using System.Text.Json;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>Sets the designer's values of a JSON object onto the public fields and settable properties of a target.</summary>
+internal static class FieldBinder
+{
+    /// <param name="label">Prefix of field names in messages ("" for a component, "Skins[2]." inside a value).</param>
+    public static void Bind(object target, JsonElement values, ValueSite site, string? skipKey = null, string label = "")
+    {
+        var type = target.GetType();
+        foreach (var property in values.EnumerateObject())
+        {
+            if (property.Name == skipKey) continue;
+            var fieldSite = site.Inner(label + property.Name);
+            var slot = MemberSlot.Find(type, property.Name)
+                ?? throw fieldSite.Fail($"{type.Name} has no public field or settable property named \"{property.Name}\"");
+            if (slot.IsReadOnly) throw fieldSite.Fail($"{type.Name}.{property.Name} is read-only");
+            ValueReader.Read(property.Value, slot.ValueType, value => Set(slot, target, value, fieldSite), fieldSite);
+        }
+    }
+
+    private static void Set(MemberSlot slot, object target, object? value, ValueSite site)
+    {
+        try
+        {
+            slot.Set(target, value);
+        }
+        catch (ArgumentException e)
+        {
+            throw site.Fail($"cannot be set: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// Builds dormant object trees (no scene, no hooks) from object definitions: plain objects, or
+/// template instances with overrides. References are left to the build's <see cref="BuildContext"/>.
+/// </summary>
+internal static class ObjectBuilder
+{
+    private static readonly string[] Keys =
+        { "name", "template", "tag", "layer", "active", "position", "angle", "scale", "components", "children", "set" };
+
+    /// <param name="parentPath">The parent's path in the file (names as written there); empty at the top.</param>
+    public static SceneObject Build(JsonElement def, Transform? parent, BuildContext build, string[] parentPath)
+    {
+        var parentSite = new ValueSite(build, parent?.SceneObject, "");
+        if (def.ValueKind != JsonValueKind.Object)
+            throw parentSite.Fail($"expected an object definition, got {ValueReader.Describe(def)}");
+
+        var name = OptionalString(def, "name", parentSite);
+        var templateName = OptionalString(def, "template", parentSite);
+        var obj = templateName != null
+            ? build.Library.BuildTemplate(templateName, parentSite.Inner("template"))
+            : new SceneObject(name ?? "Object", null);
+        if (name != null) obj.Name = name;
+        if (parent != null) parent.AttachChildRaw(obj.Transform);
+
+        string[] path = [.. parentPath, obj.Name];
+        if (parentPath.Length == 0 && build.Scope is FileScope scope) scope.AddRoot(obj.Name, obj);
+
+        var site = new ValueSite(build, obj, "");
+        foreach (var p in def.EnumerateObject())
+        {
+            if (!Keys.Contains(p.Name))
+                throw site.Inner(p.Name).Fail($"unknown key; an object has {string.Join(", ", Keys)}");
+        }
+        ApplyObjectValues(def, obj, site);
+
+        if (def.TryGetProperty("components", out var components))
+        {
+            if (components.ValueKind != JsonValueKind.Array) throw site.Inner("components").Fail($"expected a list, got {ValueReader.Describe(components)}");
+            foreach (var entry in components.EnumerateArray()) AddComponent(entry, obj, site);
+        }
+        if (def.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw site.Inner("children").Fail($"expected a list, got {ValueReader.Describe(children)}");
+            foreach (var child in children.EnumerateArray()) Build(child, obj.Transform, build, path);
+        }
+        if (def.TryGetProperty("set", out var overrides))
+        {
+            if (templateName == null) throw site.Inner("set").Fail("\"set\" changes a template's values; this object has no template");
+            ApplyOverrides(overrides, obj, site.Inner("set"));
+        }
+
+        obj.Source = new ObjectOrigin(build.Library, build.File, def, build.Scope, path, null);
+        return obj;
+    }
+
+    private static string? OptionalString(JsonElement def, string key, ValueSite site)
+    {
+        if (!def.TryGetProperty(key, out var v)) return null;
+        if (v.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(v.GetString()))
+            throw site.Inner(key).Fail($"expected a non-empty string, got {ValueReader.Describe(v)}");
+        return v.GetString();
+    }
+
+    private static void ApplyObjectValues(JsonElement def, SceneObject obj, ValueSite site)
+    {
+        if (def.TryGetProperty("tag", out var tag))
+            ValueReader.Read(tag, typeof(string), v => obj.Tag = (string?)v ?? throw site.Inner("tag").Fail("expected a string, got null"), site.Inner("tag"));
+        if (def.TryGetProperty("layer", out var layer))
+            ValueReader.Read(layer, typeof(int), v => SetLayer(obj, (int)v!, site.Inner("layer")), site.Inner("layer"));
+        if (def.TryGetProperty("active", out var active))
+            ValueReader.Read(active, typeof(bool), v => obj.SetActive((bool)v!), site.Inner("active"));
+        if (def.TryGetProperty("position", out var position))
+            ValueReader.Read(position, typeof(Vector3), v => obj.Transform.LocalPosition = (Vector3)v!, site.Inner("position"));
+        if (def.TryGetProperty("angle", out var angle))
+            ValueReader.Read(angle, typeof(float), v => obj.Transform.LocalAngle = (float)v!, site.Inner("angle"));
+        if (def.TryGetProperty("scale", out var scale))
+        {
+            // A number scales evenly; [x, y] keeps z at 1.
+            if (scale.ValueKind == JsonValueKind.Number)
+                obj.Transform.LocalScale = new Vector3(scale.GetSingle());
+            else if (scale.ValueKind == JsonValueKind.Array && scale.GetArrayLength() == 2)
+                ValueReader.Read(scale, typeof(Vector2), v => obj.Transform.LocalScale = new Vector3((Vector2)v!, 1), site.Inner("scale"));
+            else
+                ValueReader.Read(scale, typeof(Vector3), v => obj.Transform.LocalScale = (Vector3)v!, site.Inner("scale"));
+        }
+    }
+
+    private static void SetLayer(SceneObject obj, int layer, ValueSite site)
+    {
+        if (layer is < 0 or > 31) throw site.Fail($"physics layers are 0..31, got {layer}");
+        obj.Layer = layer;
+    }
+
+    private static void AddComponent(JsonElement entry, SceneObject obj, ValueSite site)
+    {
+        if (entry.ValueKind != JsonValueKind.Object) throw site.Inner("components").Fail($"expected a component ({{\"type\": …}}), got {ValueReader.Describe(entry)}");
+        var typeSite = site.Inner("type");
+        var typeName = OptionalString(entry, "type", typeSite) ?? throw typeSite.Fail("a component needs a \"type\"");
+        var type = ComponentTypes.Find(typeName, out var problem) ?? throw typeSite.Fail(problem);
+        if (type == typeof(Transform)) throw typeSite.Fail("every object has its transform; set \"position\", \"angle\" and \"scale\" instead");
+        if (type.IsAbstract) throw typeSite.Fail($"{typeName} is abstract; name a concrete component type");
+        Component component;
+        try
+        {
+            component = obj.AddComponent(type);
+        }
+        catch (Exception e) when (e is MissingMethodException or System.Reflection.TargetInvocationException or ArgumentException)
+        {
+            throw typeSite.Fail($"cannot create a {typeName}: {(e.InnerException ?? e).Message}");
+        }
+        FieldBinder.Bind(component, entry, site, skipKey: "type");
+    }
+
+    /// <summary>"set": {"Component": {...}} or {"Child/Path/Component": {...}}, on the instance's own components.</summary>
+    private static void ApplyOverrides(JsonElement overrides, SceneObject root, ValueSite site)
+    {
+        if (overrides.ValueKind != JsonValueKind.Object) throw site.Fail($"expected an object of component values, got {ValueReader.Describe(overrides)}");
+        foreach (var p in overrides.EnumerateObject())
+        {
+            var keySite = site.Inner($"set {p.Name}");
+            var slash = p.Name.LastIndexOf('/');
+            var target = root;
+            if (slash > 0)
+            {
+                var found = root.Transform.Find(p.Name[..slash]);
+                target = found?.SceneObject ?? throw keySite.Fail($"{root.Path} has no object at \"{p.Name[..slash]}\"");
+            }
+            var typeName = p.Name[(slash + 1)..];
+            var type = ComponentTypes.Find(typeName, out var problem) ?? throw keySite.Fail(problem);
+            var component = target.Components.FirstOrDefault(type.IsInstanceOfType) ?? throw keySite.Fail($"{target.Path} has no {typeName} component");
+            if (p.Value.ValueKind != JsonValueKind.Object) throw keySite.Fail($"expected an object of field values, got {ValueReader.Describe(p.Value)}");
+            FieldBinder.Bind(component, p.Value, site with { At = target });
+        }
+    }
+}

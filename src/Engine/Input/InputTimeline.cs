@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// A scripted input file: one event per line, "SECONDS VERB ARGS…", '#' starts a comment. Lines
+/// may come in any order; events at the same time keep the file's order.
+/// </summary>
+/// <remarks>
+/// Verbs: down KEY, up KEY, tap KEY (up one frame later); pointer X Y (1920×1080 canvas),
+/// pointer-down, pointer-up, click X Y (up one frame later); press NAME (clicks the UI element
+/// whose scene object has that name); stick P X Y (player P's virtual stick, −1..1, held until
+/// P's next stick line); grab-down P, grab-up P.
+/// </remarks>
+public sealed class InputTimeline
+{
+    private static readonly string[] Verbs =
+        { "down", "up", "tap", "pointer", "pointer-down", "pointer-up", "click", "press", "stick", "grab-down", "grab-up" };
+
+    private InputTimeline(string file, List<InputTimelineEvent> events)
+    {
+        File = file;
+        Events = events;
+    }
+
+    /// <summary>The file name used in messages.</summary>
+    public string File { get; }
+
+    /// <summary>The events by time; same-time events in file order.</summary>
+    public IReadOnlyList<InputTimelineEvent> Events { get; }
+
+    public static InputTimeline Load(string path) => Parse(System.IO.File.ReadAllText(path), path);
+
+    public static InputTimeline Parse(string text, string file)
+    {
+        var events = new List<InputTimelineEvent>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            events.Add(ParseLine(words, file, i + 1));
+        }
+        // A stable sort keeps the file order of same-time events.
+        return new InputTimeline(file, events.OrderBy(e => e.Time).ToList());
+    }
+
+    private static InputTimelineEvent ParseLine(string[] w, string file, int line)
+    {
+        InputTimelineException Bad(string problem) => new(file, line, problem);
+
+        if (!double.TryParse(w[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0 || !double.IsFinite(time))
+            throw Bad($"expected the time in seconds (0 or more) first, got \"{w[0]}\"");
+        if (w.Length < 2) throw Bad("expected a verb after the time");
+        var verb = w[1].ToLowerInvariant();
+
+        void Arguments(int count, string usage)
+        {
+            if (w.Length - 2 != count) throw Bad($"expected \"{usage}\"");
+        }
+
+        float Number(int index, float min, float max)
+        {
+            if (!float.TryParse(w[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < min || v > max || !float.IsFinite(v))
+                throw Bad($"expected a number from {min} to {max}, got \"{w[index]}\"");
+            return v;
+        }
+
+        int Player(int index) => w[index] is "1" or "2" ? w[index][0] - '0' : throw Bad($"expected player 1 or 2, got \"{w[index]}\"");
+
+        Key KeyAt(int index)
+        {
+            var name = w[index];
+            if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.D0 + (name[0] - '0');
+            if (!char.IsAsciiDigit(name[0]) && name[0] != '-' && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key is not (Key.None or Key.Count))
+                return key;
+            throw Bad($"unknown key \"{name}\"");
+        }
+
+        const float Far = 100_000f;
+        switch (verb)
+        {
+            case "down": Arguments(1, "SECONDS down KEY"); return new(time, InputTimelineVerb.KeyDown, line) { Key = KeyAt(2) };
+            case "up": Arguments(1, "SECONDS up KEY"); return new(time, InputTimelineVerb.KeyUp, line) { Key = KeyAt(2) };
+            case "tap": Arguments(1, "SECONDS tap KEY"); return new(time, InputTimelineVerb.KeyTap, line) { Key = KeyAt(2) };
+            case "pointer":
+                Arguments(2, "SECONDS pointer X Y");
+                return new(time, InputTimelineVerb.PointerMove, line) { Value = new Vector2(Number(2, -Far, Far), Number(3, -Far, Far)) };
+            case "pointer-down": Arguments(0, "SECONDS pointer-down"); return new(time, InputTimelineVerb.PointerDown, line);
+            case "pointer-up": Arguments(0, "SECONDS pointer-up"); return new(time, InputTimelineVerb.PointerUp, line);
+            case "click":
+                Arguments(2, "SECONDS click X Y");
+                return new(time, InputTimelineVerb.Click, line) { Value = new Vector2(Number(2, -Far, Far), Number(3, -Far, Far)) };
+            case "press":
+                if (w.Length < 3) throw Bad("expected \"SECONDS press NAME\"");
+                return new(time, InputTimelineVerb.Press, line) { Name = string.Join(' ', w[2..]) };
+            case "stick":
+                Arguments(3, "SECONDS stick P X Y");
+                return new(time, InputTimelineVerb.Stick, line) { Player = Player(2), Value = new Vector2(Number(3, -1, 1), Number(4, -1, 1)) };
+            case "grab-down": Arguments(1, "SECONDS grab-down P"); return new(time, InputTimelineVerb.GrabDown, line) { Player = Player(2) };
+            case "grab-up": Arguments(1, "SECONDS grab-up P"); return new(time, InputTimelineVerb.GrabUp, line) { Player = Player(2) };
+            default: throw Bad($"unknown verb \"{w[1]}\"; expected one of {string.Join(", ", Verbs)}");
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>One event of an input timeline: when (game seconds), what, and the line it came from.</summary>
+public sealed record InputTimelineEvent(double Time, InputTimelineVerb Verb, int Line)
+{
+    public Key Key { get; init; }
+
+    /// <summary>A canvas point (pointer, click) or a stick value.</summary>
+    public Vector2 Value { get; init; }
+
+    /// <summary>1 or 2 for stick and grab events.</summary>
+    public int Player { get; init; }
+
+    /// <summary>The scene object name of a press.</summary>
+    public string Name { get; init; } = "";
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// Queues a timeline's events on a scripted device. A press looks its element up when it is due,
+/// through the <c>Func&lt;string, Vector2?&gt;</c> the UI registers in the runtime's services
+/// (scene object name → canvas point of the element's centre).
+/// </summary>
+public static class InputTimelineFeeder
+{
+    public static void Feed(InputTimeline timeline, ScriptedInputDevice device, ServiceRegistry services)
+    {
+        foreach (var e in timeline.Events) device.At(e.Time, Apply(timeline.File, e, device, services));
+    }
+
+    private static Action<InputSnapshot> Apply(string file, InputTimelineEvent e, ScriptedInputDevice device, ServiceRegistry services)
+    {
+        var key = (int)e.Key;
+        var player = e.Player - 1;
+        switch (e.Verb)
+        {
+            case InputTimelineVerb.KeyDown: return s => s.Keys[key] = true;
+            case InputTimelineVerb.KeyUp: return s => s.Keys[key] = false;
+            case InputTimelineVerb.KeyTap:
+                return s =>
+                {
+                    s.Keys[key] = true;
+                    device.Next(n => n.Keys[key] = false);
+                };
+            case InputTimelineVerb.PointerMove: return s => s.Pointer = e.Value;
+            case InputTimelineVerb.PointerDown: return s => s.PointerHeld = true;
+            case InputTimelineVerb.PointerUp: return s => s.PointerHeld = false;
+            case InputTimelineVerb.Click: return s => Click(s, e.Value, device);
+            case InputTimelineVerb.Press:
+                return s =>
+                {
+                    // A host may register its own lookup; otherwise the scene's UI elements are searched.
+                    var find = services.Get<Func<string, Vector2?>>() ?? FindOnCanvas;
+                    var at = find(e.Name) ?? throw new InputTimelineException(file, e.Line, $"press {e.Name}: no UI element named \"{e.Name}\"");
+                    Click(s, at, device);
+                };
+            case InputTimelineVerb.Stick: return s => s.ScriptedStick[player] = e.Value;
+            case InputTimelineVerb.GrabDown: return s => s.ScriptedGrab[player] = true;
+            case InputTimelineVerb.GrabUp: return s => s.ScriptedGrab[player] = false;
+            default: throw new ArgumentOutOfRangeException(nameof(e), e.Verb, "unknown timeline verb");
+        }
+    }
+
+    private static Vector2? FindOnCanvas(string name) => UIRegistry.TryFindCentre(name, out var at) ? at : null;
+
+    private static void Click(InputSnapshot s, Vector2 at, ScriptedInputDevice device)
+    {
+        s.Pointer = at;
+        s.PointerHeld = true;
+        device.Next(n => n.PointerHeld = false);
+    }
+}

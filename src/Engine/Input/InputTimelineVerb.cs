@@ -1,0 +1,17 @@
+namespace Ragbrawl.Engine;
+
+/// <summary>What one line of an input timeline does.</summary>
+public enum InputTimelineVerb
+{
+    KeyDown,
+    KeyUp,
+    KeyTap,
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    Click,
+    Press,
+    Stick,
+    GrabDown,
+    GrabUp,
+}

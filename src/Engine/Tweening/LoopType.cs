@@ -1,0 +1,11 @@
+namespace Ragbrawl.Engine;
+
+/// <summary>How a looping tween starts its next round.</summary>
+public enum LoopType
+{
+    /// <summary>Each round runs from the start value to the end value again.</summary>
+    Restart,
+
+    /// <summary>Rounds alternate: start to end, then end back to start.</summary>
+    Yoyo,
+}

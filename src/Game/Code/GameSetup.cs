@@ -1,0 +1,18 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>
+/// Where the game registers its services on a new runtime (after the host's: store, run summary,
+/// save folder, ad readiness, content), before the first scene loads.
+/// </summary>
+public static class GameSetup
+{
+    public static void Register(Runtime runtime)
+    {
+        if (runtime.Services.Get<RunSummary>() is { } summary) ProgressSummary.Register(summary);
+        // Skulls earned since the last stored change would otherwise be lost with the app.
+        AppLifetime.Quitting -= LocalStorage.StoreUnsavedChanges;
+        AppLifetime.Quitting += LocalStorage.StoreUnsavedChanges;
+    }
+}

@@ -1,0 +1,28 @@
+using Ragbrawl.Engine;
+using Keys = Ragbrawl.Engine.Key;
+
+namespace Ragbrawl;
+
+/// <summary>Player 1 of a shared keyboard (the left side): W jump, S kick, Left Shift grab, D and A turn.</summary>
+public class InputDesktopLeft : InputBase
+{
+    private static readonly Keys[] StartKeyList = { Keys.W, Keys.A, Keys.S, Keys.D, Keys.LeftShift };
+    private static readonly Keys[] JumpKeys = { Keys.W };
+    private static readonly Keys[] KickKeys = { Keys.S };
+
+    public override bool RotateClockwise => Runtime.Input.IsDown(Keys.D);
+
+    public override bool RotateCounterClockwise => Runtime.Input.IsDown(Keys.A);
+
+    protected override bool StartKeys() => Key(StartKeyList);
+
+    protected override void WhenFrame()
+    {
+        if (!CanInput()) return;
+        if (Key(JumpKeys)) Jump();
+        else if (Key(KickKeys)) Kick();
+        var input = Runtime.Input;
+        if (input.WentDown(Keys.LeftShift)) Grab();
+        else if (input.WentUp(Keys.LeftShift)) Ungrab();
+    }
+}

@@ -1,0 +1,31 @@
+using Ragbrawl.Engine;
+using Keys = Ragbrawl.Engine.Key;
+
+namespace Ragbrawl;
+
+/// <summary>
+/// Player 2 of a shared keyboard (the right side, facing left): Up jump, Down kick, Right Shift
+/// grab; Left arrow turns forward because this player faces left.
+/// </summary>
+public class InputDesktopRight : InputBase
+{
+    private static readonly Keys[] StartKeyList = { Keys.Up, Keys.Left, Keys.Down, Keys.Right, Keys.RightShift };
+    private static readonly Keys[] JumpKeys = { Keys.Up };
+    private static readonly Keys[] KickKeys = { Keys.Down };
+
+    public override bool RotateClockwise => Runtime.Input.IsDown(Keys.Left);
+
+    public override bool RotateCounterClockwise => Runtime.Input.IsDown(Keys.Right);
+
+    protected override bool StartKeys() => Key(StartKeyList);
+
+    protected override void WhenFrame()
+    {
+        if (!CanInput()) return;
+        if (Key(JumpKeys)) Jump();
+        else if (Key(KickKeys)) Kick();
+        var input = Runtime.Input;
+        if (input.WentDown(Keys.RightShift)) Grab();
+        else if (input.WentUp(Keys.RightShift)) Ungrab();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>
+/// A critical-hit mark: red and orange alternate, each new one drawn over the last; it pops to a
+/// random size, drifts up while turning slightly, fades out and hides itself.
+/// </summary>
+public class Crit : Component
+{
+    private const float FadeSeconds = 1.2f;
+    private const float PopSeconds = 0.3f;
+    private const int BaseSortingOrder = 30;
+
+    public SpriteRenderer? Sprite;
+
+    private readonly Vector3 move = new(0, 0.02f, 0);
+
+    /// <summary>Degrees turned every physics step.</summary>
+    private float rotation;
+
+    public void Play(int i)
+    {
+        // A copy reused mid-fade must not be hidden by its previous fade.
+        Tween.KillTweensOf(Transform);
+        if (Sprite is not null)
+        {
+            Tween.KillTweensOf(Sprite);
+            Sprite.Color = new Color(1f, i % 2 == 0 ? 0.3f : 0.77f, 0.3f, 1f);
+            Sprite.SortingOrder = BaseSortingOrder + i;
+        }
+        Transform.LocalScale = Vector3.One;
+        Transform.Angle = GameRandom.Range(-5, 5);
+        rotation = GameRandom.Range(-0.3f, 0.3f);
+        if (Sprite is { } sprite)
+        {
+            Tween.Fade(() => sprite.Color, c => sprite.Color = c, 0f, FadeSeconds)
+                .SetEase(Ease.InCubic).SetTarget(sprite).OnComplete(Deactivate);
+        }
+        else
+        {
+            Deactivate();
+        }
+        Transform.TweenScale(GameRandom.Range(0.35f, 0.55f), PopSeconds).SetEase(Ease.InBack);
+    }
+
+    protected override void WhenPhysicsStep()
+    {
+        Transform.Position += move;
+        Transform.Angle += rotation;
+    }
+
+    private void Deactivate() => SceneObject.SetActive(false);
+}

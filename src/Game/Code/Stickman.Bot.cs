@@ -1,0 +1,131 @@
+using System.Numerics;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+// Bots: walking with hops, noticing the player, swinging toward its side, getting back up; bosses fight in bursts.
+public sealed partial class Stickman
+{
+    private const float LookAroundSeconds = 0.5f;
+    private const float BossBurstSeconds = 3f;
+    private const float BossPauseSeconds = 3f;
+    private const float EyeGlintSeconds = 0.1f;
+    private const float SideWatchSeconds = 1f;
+    private const float BalanceCheckSeconds = 0.5f;
+    private const int PlayerLayerMask = 1 << 3;
+
+    /// <summary>Starts swinging; with a player given, also watches which side of the bot it is on.</summary>
+    public void Fight(Stickman? player)
+    {
+        isFighting = true;
+        if (player != null) StartRoutine(CheckPlayerSide_Bot(player.Torso4.Transform));
+    }
+
+    public void StopFight()
+    {
+        isFighting = false;
+        armRotationAcceleration = 0f;
+    }
+
+    /// <summary>The walking hop at once.</summary>
+    public void BotJump() => AddForce(JumpForce);
+
+    private void Init_Bot()
+    {
+        StartRoutine(CheckPlayerAround_Bot());
+        StartRoutine(CheckBalance_Bot());
+        GetComponent<BotFightMode>()?.Init(this);
+    }
+
+    private void Move_Bot()
+    {
+        if (!Move) return;
+        LegForward1.Rigidbody.AddForce(new Vector2(moveForce, 0f));
+        jumpMoveTime -= GameTime.FixedStep;
+        if (jumpMoveTime >= 0f) return;
+        AddForce(JumpForce);
+        jumpMoveTime = MoveJumpInterval;
+    }
+
+    /// <summary>Applied to every stickman when the player dies: no more looking, turning, swinging or hopping up.</summary>
+    private void StopBotActivity()
+    {
+        isFighting = false;
+        armRotationAcceleration = 0f;
+        StopAllRoutines();
+    }
+
+    private IEnumerator<Wait> CheckPlayerAround_Bot()
+    {
+        var look = Wait.Seconds(LookAroundSeconds);
+        var burst = Wait.Seconds(BossBurstSeconds);
+        var pause = Wait.Seconds(BossPauseSeconds);
+        var found = new Collider[1];
+        while (!IsDead)
+        {
+            if (Physics.OverlapCircle(PhysicsPosition, FieldOfView_Bot, found, PlayerLayerMask) == 0)
+            {
+                StopFight();
+                yield return look;
+                continue;
+            }
+            DestroyWavingFists();
+            Fight(found[0].SceneObject.GetComponentInParent<Stickman>());
+            if (!IsBoss)
+            {
+                yield return look;
+                continue;
+            }
+            ScaleEyeShine(1f);
+            yield return burst;
+            ScaleEyeShine(0f);
+            StopFight();
+            yield return pause;
+            yield return look;
+        }
+    }
+
+    private void ScaleEyeShine(float scale)
+    {
+        if (BossEyeShine != null) BossEyeShine.TweenScale(scale, EyeGlintSeconds);
+    }
+
+    private IEnumerator<Wait> CheckPlayerSide_Bot(Transform player)
+    {
+        var wait = Wait.Seconds(SideWatchSeconds);
+        var side = SideOf(player);
+        while (true)
+        {
+            if (IsDead || player.IsDestroyed) yield break;
+            var current = SideOf(player);
+            if (current != side)
+            {
+                side = current;
+                TurnTo(current);
+            }
+            yield return wait;
+        }
+    }
+
+    private float SideOf(Transform player) => player.Position.X < PhysicsPosition.X ? -1f : 1f;
+
+    /// <summary>Walks and swings toward a side; the picture itself is never mirrored.</summary>
+    private void TurnTo(float side)
+    {
+        moveForce = MoveForce * side;
+        ArmRotationSpeed = MathF.Abs(ArmRotationSpeed) * side;
+        armRotationAcceleration = MathF.Abs(armRotationAcceleration) * side;
+        accelerationDelta = MathF.Abs(accelerationDelta) * side;
+    }
+
+    private IEnumerator<Wait> CheckBalance_Bot()
+    {
+        var wait = Wait.Seconds(BalanceCheckSeconds);
+        while (!IsDead)
+        {
+            if (!IsBoss) canBalance = CheckGround();
+            if (IsFallen && canBalance) Jump();
+            yield return wait;
+        }
+    }
+}

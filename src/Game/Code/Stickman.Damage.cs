@@ -1,0 +1,91 @@
+using R3;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+// Health, weapon drops on hard hits, death and the fall-out watch.
+public sealed partial class Stickman
+{
+    private const float BotUngrabDamage = 25f;
+    private const float BossUngrabDamage = 100f;
+    private const float UngrabChance = 0.5f;
+    private const float DeadMassDivisor = 15f;
+    private const float FallOutHeight = -7f;
+    private const float FallOutCheckSeconds = 0.3f;
+
+    /// <summary>From now on every hit is ignored (the level or match is decided).</summary>
+    public void CantBeDamaged() => cantBeDamaged = true;
+
+    public void DestroyWavingFists()
+    {
+        if (WavingFists == null) return;
+        if (!WavingFists.IsDestroyed) WavingFists.Destroy();
+        WavingFists = null;
+    }
+
+    private void Damage(BodyPart bodyPart, float damage)
+    {
+        if (IsDead || cantBeDamaged) return;
+        Health -= bodyPart.DamageFactor * damage;
+        if (Health <= 0f)
+        {
+            Die();
+        }
+        else if (!IsPlayer && damage > UngrabDamage() && GameRandom.Value < UngrabChance)
+        {
+            Ungrab();
+        }
+        bodyPart.DamageRepresentation(Health / InitHealth);
+        HealthWidget.Set(Health / InitHealth);
+    }
+
+    private float UngrabDamage() => IsBoss ? BossUngrabDamage : BotUngrabDamage;
+
+    private void Die()
+    {
+        if (IsDead) return;
+        Health = 0f;
+        IsDead = true;
+        foreach (var part in BodyParts) part.DisableJointLimits();
+        foreach (var part in BodyParts) part.Rigidbody.Mass /= DeadMassDivisor;
+        DestroyWavingFists();
+        HealthWidget.SceneObject.SetActive(false);
+        if (IsPlayer)
+        {
+            foreach (var stickman in SceneObject.Scene!.FindAll<Stickman>()) stickman.StopBotActivity();
+        }
+        else
+        {
+            Ungrab();
+        }
+        SkullParticles?.Play();
+        Ungrab();
+        DestroyFists();
+        Input.DeactivateGrabTip();
+        DeathSubject.OnNext(Unit.Default);
+        subs.Clear();
+    }
+
+    private void DestroyFists()
+    {
+        foreach (var part in (ReadOnlySpan<BodyPart>)[Arm1, Arm2, LegBack2])
+        {
+            if (part == null || part.IsDestroyed) continue;
+            foreach (var fist in part.SceneObject.GetComponentsInChildren<Fist>(true)) fist.Destroy();
+        }
+    }
+
+    private IEnumerator<Wait> CheckDeathY()
+    {
+        var wait = Wait.Seconds(FallOutCheckSeconds);
+        while (!IsDead)
+        {
+            if (PhysicsPosition.Y < FallOutHeight)
+            {
+                Die();
+                yield break;
+            }
+            yield return wait;
+        }
+    }
+}

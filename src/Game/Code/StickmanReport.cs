@@ -1,0 +1,49 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>The "stickmen" section of a headless run's summary: who is alive, where, and what each hand holds.</summary>
+public static class StickmanReport
+{
+    public const string SectionName = "stickmen";
+
+    public static void Register(RunSummary summary) => summary.Add(SectionName, Describe);
+
+    public static List<Dictionary<string, object?>> Describe()
+    {
+        var list = new List<Dictionary<string, object?>>();
+        if (!Runtime.HasCurrent) return list;
+        foreach (var stickman in Runtime.Current.Scene.FindAll<Stickman>(includeInactive: true))
+        {
+            var position = stickman.BodyParts.Length > 4 && stickman.Torso4.Rigidbody is { IsDestroyed: false } body
+                ? body.Position
+                : stickman.Transform.Position2D;
+            list.Add(new Dictionary<string, object?>
+            {
+                ["name"] = stickman.SceneObject.Name,
+                ["role"] = RoleOf(stickman),
+                ["health"] = Math.Round(stickman.Health, 2),
+                ["dead"] = stickman.IsDead,
+                ["position"] = new[] { Math.Round(position.X, 3), Math.Round(position.Y, 3) },
+                ["hands"] = new[] { Holding(stickman.Grabbing1), Holding(stickman.Grabbing2) },
+            });
+        }
+        return list;
+    }
+
+    /// <summary>The role from the tag and boss name (valid before the stickman has been set up, too).</summary>
+    public static string RoleOf(Stickman stickman)
+    {
+        if (stickman.CompareTag("Player")) return "player";
+        return string.IsNullOrEmpty(stickman.BossName) ? "bot" : "boss";
+    }
+
+    /// <summary>A weapon's name, "floor", "body" or none.</summary>
+    public static string? Holding(Grabbing? hand)
+    {
+        if (hand == null || hand.IsDestroyed || !hand.IsGrabbed) return null;
+        if (hand.HeldWeapon is { IsGrabbable: true } weapon)
+            return string.IsNullOrEmpty(weapon.Name) ? weapon.SceneObject.Name : weapon.Name;
+        return hand.IsHoldingFloor ? "floor" : "body";
+    }
+}

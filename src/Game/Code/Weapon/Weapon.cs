@@ -1,0 +1,130 @@
+using System.Numerics;
+using R3;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>
+/// A physical object hands can pick up, swing and throw. It records which hands hold it, carries the
+/// hurt rule of its holder and switches between lying free (dynamic) and hanging on a stand (kinematic).
+/// </summary>
+public class Weapon : Item
+{
+    public RigidBody Rigidbody = null!;
+    public SpriteRenderer[] Sprites = [];
+    public Collider[] Colliders = [];
+    public float Damage = 3f;
+    public float Crit = 0.03f;
+    public bool BonkSound;
+    public bool WoodenSound;
+    public bool IsBlade;
+    public bool IsComposit;
+    public bool FitOnGrab;
+    public bool CanHurtPlayer;
+
+    protected readonly CompositeDisposable subs = new();
+
+    private readonly List<int> grabbedArmsIds = new(2);
+
+    public bool IsGrabbed { get; private set; }
+
+    public bool IsStuck { get; private set; }
+
+    public virtual bool IsGrabbable => true;
+
+    public Vector2 Position => Rigidbody.Position;
+
+    public float SqrVelocity => Rigidbody.Velocity.LengthSquared();
+
+    public bool IsKinematic => Rigidbody.IsKinematic;
+
+    private Collider MainCollider => Colliders[0];
+
+    /// <summary>Records a hand as holder; a hand already recorded changes nothing.</summary>
+    public void Grab(int armId, bool canHurtPlayer)
+    {
+        if (grabbedArmsIds.Contains(armId)) return;
+        grabbedArmsIds.Add(armId);
+        CanHurtPlayer = canHurtPlayer;
+        IsGrabbed = true;
+    }
+
+    /// <summary>Forgets a holding hand; a hand that is not recorded changes nothing.</summary>
+    public void Ungrab(int armId, bool canHurtPlayer)
+    {
+        if (!grabbedArmsIds.Remove(armId)) return;
+        CanHurtPlayer = canHurtPlayer;
+        IsGrabbed = grabbedArmsIds.Count > 0;
+    }
+
+    public bool IsGrabbedBy(int armId) => grabbedArmsIds.Contains(armId);
+
+    /// <summary>Before the first pick-up, a weapon that asks for it jumps halfway to the grabbing hand.</summary>
+    public void FitPosition(Transform relateTo)
+    {
+        if (!FitOnGrab || IsGrabbed) return;
+        var old = Transform.Position;
+        Transform.Position = old + (relateTo.Position - old) * 0.5f;
+        SyncBodies();
+    }
+
+    /// <summary>Makes a free weapon dynamic and lifts its sprites to the hand's drawing order.</summary>
+    public virtual void EnablePhysics(int spriteLayer)
+    {
+        if (IsGrabbed) return;
+        Rigidbody.BodyType = BodyType.Dynamic;
+        for (var i = 0; i < Sprites.Length; i++) Sprites[i].SortingOrder = spriteLayer + i;
+    }
+
+    /// <summary>Freezes the weapon (a stand's rack): it no longer falls and deals no damage.</summary>
+    public void DisablePhysics() => Rigidbody.BodyType = BodyType.Kinematic;
+
+    /// <summary>While held, the main collider rests for 0.2 s so one swing lands one hit.</summary>
+    public virtual void TempDisableCollider()
+    {
+        if (!IsGrabbed) return;
+        var main = MainCollider;
+        main.Enabled = false;
+        subs.Add(Delay.For(0.2f, () => { if (!main.IsDestroyed) main.Enabled = true; }));
+    }
+
+    /// <summary>Weapons pass through the tutorial's training shuriken.</summary>
+    public virtual void IgnoreTutorShuriken()
+    {
+        var shuriken = SceneObject.Scene?.Find<TutorShuriken>();
+        if (shuriken == null || shuriken.Collider == null) return;
+        foreach (var collider in Colliders) Physics.IgnoreCollision(shuriken.Collider, collider);
+    }
+
+    /// <summary>An extra critical chance for a weapon flying free and fast.</summary>
+    public virtual bool UngrabbedCrit(float sqrV, float random) => !IsGrabbed && sqrV > 100f && random < 0.1f;
+
+    /// <summary>Called last after every body-part hit; a plain weapon adds nothing.</summary>
+    public virtual void Impact(BodyPart body)
+    {
+    }
+
+    public void ProcessCollision(Collision collision) => ProcessCollision(collision, Rigidbody, false);
+
+    /// <summary>
+    /// The hit model (damage by impact speed, criticals, armour, sticking, effects). Not written yet:
+    /// until it is, a weapon's collisions have no game effect. Derived weapons and blade parts route
+    /// their collisions through here.
+    /// </summary>
+    public virtual void ProcessCollision(Collision collision, RigidBody me, bool isBlade)
+    {
+    }
+
+    protected override void WhenCreated() => IgnoreTutorShuriken();
+
+    protected override void WhenCollisionBegan(Collision collision) =>
+        ProcessCollision(collision, Rigidbody, IsBlade);
+
+    protected override void WhenDestroyed() => subs.Dispose();
+
+    /// <summary>Pushes the weapon's transforms (all of its bodies) into the physics world at once.</summary>
+    internal void SyncBodies()
+    {
+        foreach (var body in SceneObject.GetComponentsInChildren<RigidBody>(true)) body.SyncFromTransform();
+    }
+}

@@ -1,0 +1,91 @@
+namespace Ragbrawl.Engine.Tests.Content;
+
+public sealed class ContentErrorTests : IDisposable
+{
+    private readonly ContentFolder content = new();
+
+    public ContentErrorTests()
+    {
+        content.Template("gun", """{ "name": "Gun", "components": [ { "type": "TestLink", "Damage": "lots" } ] }""")
+               .Template("knife", """{ "name": "Knife", "components": [ { "type": "TestLink" } ] }""");
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "Floor", "children": [ { "name": "Spikes", "components": [ { "type": "TestLink", "Damage": "abc" } ] } ] }""",
+        "Floor/Spikes", "Damage", "expected a whole number, got \"abc\"")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "Spikez" } ] }""", "Floor", "type", "unknown component type \"Spikez\"")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestLink", "Damag": 1 } ] }""", "Floor", "Damag", "TestLink has no public field")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestLink", "Other": "#Floor/Nope" } ] }""", "Floor", "Other", "Floor has no child named \"Nope\"")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestLink", "Other": "#Ceiling" } ] }""", "Floor", "Other", "no object named \"Ceiling\"")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestLink", "Other": "#Floor/Transform" } ] }""", "Floor", "Other", "Transform is not a TestLink")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Link": "#Floor" } ] }""", "Floor", "Link", "Floor has no TestLink component")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestLink", "Other": "@sword" } ] }""", "Floor", "Other", "no template named \"sword\"")]
+    [InlineData("""{ "template": "sword", "name": "Blade" }""", null, "template", "no template named \"sword\"")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Mode": "Axe" } ] }""", "Floor", "Mode", "expected one of Fists, Spear, Bow, got \"Axe\"")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Offset": [1] } ] }""", "Floor", "Offset", "expected [x, y], got a list")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Tint": "red" } ] }""", "Floor", "Tint", "expected a colour")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Steps": [1, "x"] } ] }""", "Floor", "Steps[1]", "expected a number")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "ReadOnlyNumber": 1 } ] }""", "Floor", "ReadOnlyNumber", "no public field or settable property")]
+    [InlineData("""{ "name": "Floor", "postion": [0, 1] }""", "Floor", "postion", "unknown key")]
+    [InlineData("""{ "name": "Floor", "layer": 40 }""", "Floor", "layer", "physics layers are 0..31")]
+    [InlineData("""{ "template": "knife", "set": { "TestValues": { "Count": 1 } } }""", "Knife", "set TestValues", "Knife has no TestValues component")]
+    [InlineData("""{ "template": "knife", "set": { "TestLink": { "Damage": true } } }""", "Knife", "Damage", "expected a whole number, got true")]
+    public void bad_scene_content_names_the_file_the_object_and_the_field(string objectJson, string? path, string field, string problem)
+    {
+        content.Scene("012-level.json", $$"""{ "objects": [ {{objectJson}} ] }""");
+        var e = Assert.Throws<ContentException>(() => Load(12));
+        Assert.Equal("content/scenes/012-level.json", e.File);
+        Assert.Equal(path, e.ObjectPath);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith($"content/scenes/012-level.json{(path == null ? "" : ": " + path)} ({field}): ", e.Message);
+    }
+
+    [Fact]
+    public void bad_values_inside_a_template_name_the_template_file()
+    {
+        content.Scene("001-range.json", """{ "objects": [ { "template": "gun", "name": "Pistol" } ] }""");
+        var e = Assert.Throws<ContentException>(() => Load(1));
+        Assert.Equal(("content/templates/gun.json", "Gun", "Damage"), (e.File, e.ObjectPath, e.Field));
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "A", } ] ] }""", "malformed JSON at line 1")]
+    [InlineData("""[1, 2]""", "expected a JSON object")]
+    [InlineData("""{ "index": 4, "objects": [] }""", "the file name gives scene index 3")]
+    [InlineData("""{ "uses": ["drum"] }""", "no template named \"drum\"")]
+    public void a_malformed_or_inconsistent_scene_file_is_a_content_error(string json, string problem)
+    {
+        content.Scene("003-broken.json", json);
+        var e = Assert.Throws<ContentException>(() => Load(3));
+        Assert.Equal("content/scenes/003-broken.json", e.File);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void a_template_that_contains_itself_is_an_error_not_a_stack_overflow()
+    {
+        content.Template("loop", """{ "name": "Loop", "children": [ { "template": "loop" } ] }""");
+        var e = Assert.Throws<ContentException>(() => content.Library().Prototype("loop"));
+        Assert.Contains("contains itself (loop → loop)", e.Message);
+    }
+
+    [Fact]
+    public void the_runtime_reports_a_bad_scene_and_runs_no_hooks_of_it()
+    {
+        TestLink.Events.Clear();
+        content.Scene("005-half.json", """{ "objects": [ { "name": "Good", "components": [ { "type": "TestLink" } ] }, { "name": "Bad", "components": [ { "type": "Nope" } ] } ] }""");
+        using var host = new HeadlessHost(content.Library());
+        Assert.False(host.Load(5));
+        Assert.Contains(host.Runtime.Errors, e => e.Contains("content/scenes/005-half.json: Bad (type): unknown component type \"Nope\""));
+        Assert.Empty(TestLink.Events);
+    }
+
+    private void Load(int index)
+    {
+        var library = content.Library();
+        library.BuildScene(library.SceneFiles.PathOf(SceneRequest.ByIndex(index))!);
+    }
+
+    public void Dispose() => content.Dispose();
+}
