@@ -10,9 +10,11 @@ public static class GameSetup
 {
     public static void Register(Runtime runtime)
     {
-        if (runtime.Services.Get<RunSummary>() is { } summary) ProgressSummary.Register(summary);
         // Skulls earned since the last stored change would otherwise be lost with the app.
         AppLifetime.Quitting -= LocalStorage.StoreUnsavedChanges;
         AppLifetime.Quitting += LocalStorage.StoreUnsavedChanges;
+        if (runtime.Services.Get<RunSummary>() is not { } summary) return;
+        ProgressSummary.Register(summary);
+        StickmanReport.Register(summary);
     }
 }
