@@ -82,7 +82,7 @@ internal static class Stickmen
         new("Torso1", "Body", new(0, TorsoY[0]), 0, 3.0f, 1.2f, 0f),
         new("Torso2", "Body", new(0, TorsoY[1]), 0, 3.0f, 1.0f, 0f),
         new("Torso3", "Body", new(0, TorsoY[2]), 0, 3.0f, 1.0f, 0f),
-        new("Torso4", "Body", new(0, TorsoY[3]), 0, 3.2f, 1.0f, 0f),
+        new("Torso4", "Body", new(0, TorsoY[3]), 0, 10f, 1.0f, 0f),
         new("LegBack1", "Body", Hip, -LegSpread, 2.8f, 0.7f, 0.15f),
         new("LegBack2", "Body", Sole(-LegSpread), -LegSpread, 2.2f, 0.6f, 0.15f),
         new("LegForward1", "Body", Hip, LegSpread, 2.8f, 0.7f, 0.15f),
@@ -243,15 +243,15 @@ internal static class Stickmen
         // (connected segment, anchor in own local space, limits or none)
         (string To, Vector2 Anchor, float? Min, float? Max)? h = name switch
         {
-            "Head" => ("Torso1", new Vector2(0, -0.2f), -25f, 25f),
-            "Torso1" => ("Torso2", new Vector2(0, -0.085f), -6f, 6f),
-            "Torso2" => ("Torso3", new Vector2(0, -0.085f), -6f, 6f),
-            "Torso3" => ("Torso4", new Vector2(0, -0.085f), -6f, 6f),
-            // Hips: each thigh from 45° behind to 80° ahead of the vertical.
-            "LegBack1" => ("Torso4", Vector2.Zero, -45f + LegSpread, 80f + LegSpread),
-            "LegForward1" => ("Torso4", Vector2.Zero, -45f - LegSpread, 80f - LegSpread),
-            // Knees bend backward only, a little.
-            "LegBack2" or "LegForward2" => (name.Replace('2', '1'), new Vector2(0, ShinLength), -35f, 2f),
+            "Head" => ("Torso1", new Vector2(0, -0.2f), -12f, 12f),
+            "Torso1" => ("Torso2", new Vector2(0, -0.085f), -3f, 3f),
+            "Torso2" => ("Torso3", new Vector2(0, -0.085f), -3f, 3f),
+            "Torso3" => ("Torso4", new Vector2(0, -0.085f), -3f, 3f),
+            // Hips: each thigh from 20° behind to 28° ahead of the vertical (a kick frees the front one).
+            "LegBack1" => ("Torso4", Vector2.Zero, -20f + LegSpread, 28f + LegSpread),
+            "LegForward1" => ("Torso4", Vector2.Zero, -20f - LegSpread, 28f - LegSpread),
+            // Knees give a little, backward only: the legs carry the body.
+            "LegBack2" or "LegForward2" => (name.Replace('2', '1'), new Vector2(0, ShinLength), -6f, 1f),
             "Shoulder1" or "Shoulder2" => ("Torso1", Vector2.Zero, null, null),
             "Arm1" => ("Shoulder1", Vector2.Zero, -20f - (FrontForearmAngle - FrontShoulderAngle), 130f - (FrontForearmAngle - FrontShoulderAngle)),
             "Arm2" => ("Shoulder2", Vector2.Zero, -20f - (BackForearmAngle - BackShoulderAngle), 130f - (BackForearmAngle - BackShoulderAngle)),
@@ -299,7 +299,7 @@ internal static class Stickmen
             Obj("GrabCircle", new Vector2(HandLocal, 0), 0f,
                 Comp("SpriteRenderer", ("Picture", "ring"), ("Size", V(0.42f * k, 0.42f * k)), ("Color", "#FFD43BCC"), ("SortingOrder", 31), ("Enabled", false))));
         if (!v.IsPlayer)
-            arm.Add(Comp("TargetJoint", ("Anchor", V(HandLocal, 0)), ("MaxForce", 45.0), ("Frequency", 4.0), ("DampingRatio", 0.7)));
+            arm.Add(Comp("TargetJoint", ("Anchor", V(HandLocal, 0)), ("MaxForce", 12.0), ("Frequency", 4.0), ("DampingRatio", 0.7)));
     }
 
     private static void AddFace(JsonObject head, Variant v)

@@ -8,7 +8,7 @@ namespace Ragbrawl.Engine;
 /// </summary>
 /// <remarks>
 /// Each <see cref="Frame"/>: poll input; pending first-frame hooks; the physics steps that are due
-/// (step hooks, world step, notices, write-back); first-frame hooks of components created since;
+/// (step hooks, physics-step streams, world step, notices, write-back); first-frame hooks of components created since;
 /// every-frame hooks; routines, R3 frames, game-time and unscaled timers, tweens; after-frame
 /// hooks; the host draws; destroyed objects are removed and a requested scene load happens.
 /// </remarks>

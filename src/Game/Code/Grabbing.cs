@@ -154,7 +154,7 @@ public sealed class Grabbing : Component
         grip.BreakForce = GripBreakForce;
         if (isFront) FrontLimitJoint(); else BackLimitJoint();
         Particle?.Play();
-        FighterEffects.PlayPop();
+        SoundManager.Instance?.PlayPop();
         IsGrabbed = true;
     }
 

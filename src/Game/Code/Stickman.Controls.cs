@@ -148,7 +148,7 @@ public sealed partial class Stickman
 
     private void FireFirstGrabEvent()
     {
-        FighterEffects.FirstGrabEvent();
+        SDK.FirstGrabEvent();
         eventSubs.Clear();
     }
 

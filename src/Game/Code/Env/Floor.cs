@@ -9,5 +9,14 @@ public sealed class Floor : WeaponIgnorable
 {
     public Collider Collider = null!;
 
+    private const float DustSqrSpeed = 50f;
+
     public override IEnumerable<Collider> Colliders => [Collider];
+
+    // Something landing hard raises dust.
+    protected override void WhenCollisionBegan(Collision collision)
+    {
+        if (collision.RelativeVelocity.LengthSquared() > DustSqrSpeed && collision.ContactCount > 0)
+            HitBlockParticlesPool.Instance?.Play(collision.GetContact(0));
+    }
 }

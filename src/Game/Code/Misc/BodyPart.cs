@@ -57,7 +57,7 @@ public class BodyPart : Armorable
             if (Hinge is { } joint)
             {
                 joint.Destroy();
-                FighterEffects.PlayCrunch();
+                SoundManager.Instance?.PlayCrunch();
             }
             BloodFountain();
         }
@@ -141,9 +141,9 @@ public class BodyPart : Armorable
     /// <summary>Spouts blood from the stump left on the neighbour this segment hung from.</summary>
     protected virtual void BloodFountain()
     {
-        if (!FighterEffects.IsBloodEnabled) return;
+        if (Settings.Instance is not { IsBloodEnabled: true }) return;
         if (Hinge is not { ConnectedBody: { } stump } joint) return;
-        var fountain = FighterEffects.TakeBloodFountain();
+        var fountain = BloodFountainPool.Instance?.Play();
         if (fountain == null) return;
         bloodFountain = fountain.SceneObject;
         hasBloodFountain = true;

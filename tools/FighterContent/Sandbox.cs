@@ -1,0 +1,76 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using static Ragbrawl.Tools.FighterContent.Json;
+
+namespace Ragbrawl.Tools.FighterContent;
+
+/// <summary>
+/// The fighters' sandbox scene: the player, a spear bot and a helmeted bot, a spear stand, a ledge
+/// to hang from, played with the on-screen stick and grab button (keys drive them on the desktop).
+/// </summary>
+internal static class Sandbox
+{
+    private const float FloorTop = -3.2f;
+
+    public static JsonObject Scene()
+    {
+        var objects = new JsonArray
+        {
+            Obj("Camera", new Vector2(0, 0.4f), 0f, Comp("Camera2D", ("Size", 5.2), ("Background", "#1B1F2B"))),
+            Controls(),
+            Obj("Sandbox", null, 0f, Comp("SandboxController", ("Input", "#Controls"))),
+            Floor("Ground", new(0, FloorTop - 0.5f), new(19f, 1f), "floor"),
+            Floor("WallLeft", new(-9.3f, 0.5f), new(0.6f, 9f), "floor"),
+            Floor("WallRight", new(9.3f, 0.5f), new(0.6f, 9f), "floor"),
+            Floor("Ledge", new(6.2f, 0.35f), new(2.6f, 0.3f), "ledge"),
+            Floor("Step", new(-6.8f, -1.4f), new(2.2f, 0.3f), "ledge"),
+            At("stand-spears", "SpearStand", new(-2.2f, FloorTop)),
+            At("stickman-player", "Player", new(-5.2f, FloorTop)),
+            At("stickman-bot", "SpearBot", new(1.6f, FloorTop), mirrored: true)
+                .With("set", new JsonObject
+                {
+                    ["Stickman"] = new JsonObject { ["Move"] = true },
+                    ["BotFightMode"] = new JsonObject { ["Mode"] = "Spear" },
+                }),
+            At("stickman-bot-helmet", "HelmetBot", new(4.4f, FloorTop), mirrored: true)
+                .With("set", new JsonObject { ["Stickman"] = new JsonObject { ["Move"] = true } }),
+        };
+        return new JsonObject { ["objects"] = objects };
+    }
+
+    private static JsonObject At(string template, string name, Vector2 position, bool mirrored = false)
+    {
+        var o = new JsonObject { ["template"] = template, ["name"] = name, ["position"] = V(position) };
+        if (mirrored) o["scale"] = V(-1, 1);
+        return o;
+    }
+
+    private static JsonObject Floor(string name, Vector2 position, Vector2 size, string template) =>
+        At(template, name, position).With("set", new JsonObject
+        {
+            ["BoxCollider"] = new JsonObject { ["Size"] = V(size) },
+            ["SpriteRenderer"] = new JsonObject { ["Size"] = V(size) },
+        });
+
+    /// <summary>The touch controls: a stick at the bottom left, a grab button at the bottom right.</summary>
+    private static JsonObject Controls() =>
+        Obj("Controls", null, 0f,
+                Comp("Canvas", ("SortingOrder", 10)),
+                Comp("RectTransform"),
+                Comp("InputMobile", ("Joystick", "#Controls/Stick"), ("GrabButton", "#Controls/Grab")))
+            .Children(
+                Obj("Stick", null, 0f,
+                        Comp("RectTransform", ("AnchorMin", V(0, 1)), ("AnchorMax", V(0, 1)), ("AnchoredPosition", V(230, -230)), ("SizeDelta", V(260, 260))),
+                        Comp("UIImage", ("Picture", "circle"), ("Color", "#FFFFFF22")),
+                        Comp("VirtualStick", ("Player", 1), ("Knob", "#Controls/Stick/Knob")))
+                    .Children(Obj("Knob", null, 0f,
+                        Comp("RectTransform", ("SizeDelta", V(110, 110))),
+                        Comp("UIImage", ("Picture", "circle"), ("Color", "#FFFFFF55")))),
+                Obj("Grab", null, 0f,
+                        Comp("RectTransform", ("AnchorMin", V(1, 1)), ("AnchorMax", V(1, 1)), ("AnchoredPosition", V(-220, -220)), ("SizeDelta", V(190, 190))),
+                        Comp("UIImage", ("Picture", "circle"), ("Color", "#FFD43B44")),
+                        Comp("GrabButton", ("Player", 1)))
+                    .Children(Obj("Icon", null, 0f,
+                        Comp("RectTransform", ("SizeDelta", V(90, 90))),
+                        Comp("UIImage", ("Picture", "hammer"), ("Color", "#FFFFFFAA")))));
+}
