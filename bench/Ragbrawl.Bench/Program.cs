@@ -5,5 +5,11 @@ namespace Ragbrawl.Bench;
 /// <summary>Runs the benchmarks named on the command line (dotnet run -c Release --project bench/Ragbrawl.Bench -- --filter '*').</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // window benchmarks and the showcase screenshot run outside BenchmarkDotNet
+        if (args.Length > 0 && args[0] == "render") return Render.RenderBench.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

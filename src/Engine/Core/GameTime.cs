@@ -9,6 +9,12 @@ public sealed class GameTime
     /// <summary>Seconds of game time per physics step.</summary>
     public const float FixedStep = 0.02f;
 
+    /// <summary>
+    /// How early a due time may be met: frame times are floats (0.02f is a little under 0.02), so sums
+    /// of them fall just short of round numbers; 10 µs is far below anything a player can notice.
+    /// </summary>
+    internal const double DueSlack = 1e-5;
+
     private float scale = 1f;
 
     internal GameTime() { }

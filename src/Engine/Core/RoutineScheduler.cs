@@ -45,8 +45,8 @@ public sealed class RoutineScheduler
             var due = r.WaitKind switch
             {
                 Wait.Kind.Frames => time.FrameCount >= r.Remaining,
-                Wait.Kind.Seconds => time.Time + 1e-9 >= r.Remaining,
-                Wait.Kind.UnscaledSeconds => time.UnscaledTime + 1e-9 >= r.Remaining,
+                Wait.Kind.Seconds => time.Time + GameTime.DueSlack >= r.Remaining,
+                Wait.Kind.UnscaledSeconds => time.UnscaledTime + GameTime.DueSlack >= r.Remaining,
                 Wait.Kind.PhysicsStep => time.PhysicsStepCount > r.StepMark,
                 Wait.Kind.Until => SafeCondition(r),
                 _ => true,

@@ -8,7 +8,7 @@ namespace Ragbrawl.Engine;
 /// </summary>
 /// <remarks>
 /// Each <see cref="Frame"/>: poll input; pending first-frame hooks; the physics steps that are due
-/// (step hooks, world step, notices, write-back); first-frame hooks of components created since;
+/// (step hooks, physics-step streams, world step, notices, write-back); first-frame hooks of components created since;
 /// every-frame hooks; routines, R3 frames, game-time and unscaled timers, tweens; after-frame
 /// hooks; the host draws; destroyed objects are removed and a requested scene load happens.
 /// </remarks>
@@ -222,9 +222,11 @@ public sealed class Runtime : IDisposable
 
     internal void ReportError(Component? where, Exception e)
     {
-        var line = where == null ? $"error: {e.Message}" : $"error in {where}: {e.Message}";
+        var message = where == null ? e.Message : $"in {where}: {e.Message}";
+        var line = "error: " + message;
         errors.Add(line);
-        Log.Error(line + (e is ContentException ? "" : Environment.NewLine + e.StackTrace));
+        // The log line carries its level already ("[error] …"); bad content needs no stack trace.
+        Log.Error(message + (e is ContentException ? "" : Environment.NewLine + e.StackTrace));
         if (RethrowErrors) throw new EngineException(line, e);
     }
 

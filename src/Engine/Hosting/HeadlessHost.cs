@@ -41,7 +41,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until this many more seconds of game time have passed.</summary>
     public void GameSeconds(double seconds)
     {
-        var end = Time.Time + seconds - 1e-9;
+        var end = Time.Time + seconds - GameTime.DueSlack;
         var guard = 0;
         while (Time.Time < end)
         {
@@ -53,7 +53,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until this many real seconds have passed.</summary>
     public void RealSeconds(double seconds)
     {
-        var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-9);
+        var frames = (int)Math.Ceiling((seconds - GameTime.DueSlack) / FrameTime);
         Frames(frames);
     }
 

@@ -17,4 +17,15 @@ public sealed record WindowOptions
     public string SaveDirectory { get; init; } = ".";
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>4× multisampling (smoother edges of untextured shapes; costly on software GL).</summary>
+    public bool Msaa { get; init; } = true;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>False: no sound device is opened (plays are still recorded).</summary>
+    public bool Sound { get; init; } = true;
+
+    /// <summary>Shows frame time and draw counts in a corner (F3 toggles it).</summary>
+    public bool ShowStats { get; init; }
 }

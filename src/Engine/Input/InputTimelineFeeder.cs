@@ -35,8 +35,8 @@ public static class InputTimelineFeeder
             case InputTimelineVerb.Press:
                 return s =>
                 {
-                    var find = services.Get<Func<string, Vector2?>>()
-                        ?? throw new InputTimelineException(file, e.Line, $"press {e.Name}: this scene has no UI to press");
+                    // A host may register its own lookup; otherwise the scene's UI elements are searched.
+                    var find = services.Get<Func<string, Vector2?>>() ?? FindOnCanvas;
                     var at = find(e.Name) ?? throw new InputTimelineException(file, e.Line, $"press {e.Name}: no UI element named \"{e.Name}\"");
                     Click(s, at, device);
                 };
@@ -46,6 +46,8 @@ public static class InputTimelineFeeder
             default: throw new ArgumentOutOfRangeException(nameof(e), e.Verb, "unknown timeline verb");
         }
     }
+
+    private static Vector2? FindOnCanvas(string name) => UIRegistry.TryFindCentre(name, out var at) ? at : null;
 
     private static void Click(InputSnapshot s, Vector2 at, ScriptedInputDevice device)
     {

@@ -64,7 +64,7 @@ public sealed class ScriptedInputDevice : IInputDevice
         }
         if (events.Count == 0) return;
         var elapsed = time.Time - (started ? sceneStart : 0);
-        while (events.Count > 0 && events[0].Time <= elapsed + 1e-9)
+        while (events.Count > 0 && events[0].Time <= elapsed + GameTime.DueSlack)
         {
             var e = events[0];
             events.RemoveAt(0);

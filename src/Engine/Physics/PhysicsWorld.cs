@@ -209,9 +209,9 @@ public sealed class PhysicsWorld : IDisposable
         rb.SyncedStamp = t.WorldStamp;
         bodies.Add(rb);
         BodyHierarchyChanged(rb);
-        // Joints added before the body was there wait for it.
-        foreach (var c in rb.SceneObject.Components)
-            if (c is Joint j) MarkDirty(j);
+        // Joints made before this body existed (on it or connected to it) wait for it.
+        for (var i = 0; i < joints.Count; i++)
+            if (joints[i].Native == null && !joints[i].IsBroken) MarkDirty(joints[i]);
     }
 
     internal void BodyHierarchyChanged(RigidBody rb)
@@ -550,7 +550,7 @@ public sealed class PhysicsWorld : IDisposable
             var b = rb.Native;
             if (b == null || !b.Enabled) { rb.HasMovePosition = rb.HasMoveRotation = false; continue; }
             var dynamic = b.BodyType == ABodyType.Dynamic;
-            if (dynamic && rb.GravityScale != 1f && b.Awake)
+            if (dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && b.Awake)
                 b.ApplyForce((g * (rb.GravityScale * b.Mass)).ToA());
             if (rb.HasMovePosition)
             {

@@ -84,6 +84,9 @@ public sealed class ParticleEffect : WorldDrawable
 
     public int MaxParticles { get; set; } = 200;
 
+    /// <summary>When above 0, particles point along their flight and stretch by speed × this (sparks, streaks).</summary>
+    public float StretchWithSpeed { get; set; }
+
     /// <summary>True while emitting.</summary>
     public bool IsPlaying => emitting;
 

@@ -15,7 +15,8 @@ internal static class PictureRecipes
 
     public static void AddAll(Action<PictureRecipe> add)
     {
-        add(new PictureRecipe("square", (p, h) => Sdf.Box(p, h)) { Resolution = 32 });
+        // the outermost texels are half covered, so a rotated square keeps a smooth edge
+        add(new PictureRecipe("square", (p, h) => Sdf.Box(p, h - new Vector2(0.5f))) { Resolution = 32 });
         add(new PictureRecipe("circle", Icon(q => q.Length() - 1f)) { Resolution = 256 });
         add(new PictureRecipe("ring", Icon(q => MathF.Abs(q.Length() - 0.8f) - 0.2f)) { Resolution = 256 });
         add(new PictureRecipe("capsule", Capsule) { KeepsAspect = true, Resolution = 256 });

@@ -60,7 +60,8 @@ public sealed class LocalAdService : IAdService, IDisposable
         return local;
     }
 
-    private static AdReadiness ReadinessOf(Runtime runtime) => AdReadiness.Always;
+    private static AdReadiness ReadinessOf(Runtime runtime) =>
+        runtime.Services.Get<AdReadinessSetting>()?.Readiness ?? AdReadiness.Always;
 
     public AdReadiness Readiness { get; }
 

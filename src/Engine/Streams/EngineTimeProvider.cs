@@ -19,7 +19,7 @@ public sealed class EngineTimeProvider : TimeProvider
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 
-    public override long GetTimestamp() => (long)(now() * TimeSpan.TicksPerSecond);
+    public override long GetTimestamp() => (long)Math.Round(now() * TimeSpan.TicksPerSecond);
 
     public override DateTimeOffset GetUtcNow() => DateTimeOffset.UnixEpoch + TimeSpan.FromSeconds(now());
 
@@ -56,7 +56,7 @@ public sealed class EngineTimeProvider : TimeProvider
         {
             var t = timers[i];
             var guard = 0;
-            while (t.IsArmed && t.Due <= time + 1e-9 && guard++ < 1000)
+            while (t.IsArmed && t.Due <= time + GameTime.DueSlack && guard++ < 1000)
             {
                 if (t.Period > 0) t.Due += t.Period;
                 else t.IsArmed = false;

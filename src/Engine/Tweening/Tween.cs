@@ -120,10 +120,10 @@ public abstract class Tween
     {
         if (IsTargetGone) { IsActive = false; return; }
         elapsed += delta;
-        if (elapsed < Delay) return;
+        if (elapsed + GameTime.DueSlack < Delay) return;
         EnsureBegun();
-        var played = elapsed - Delay;
-        if (Duration <= 0 || (Loops > 0 && played >= (double)Duration * Loops))
+        var played = Math.Max(0, elapsed - Delay);
+        if (Duration <= 0 || (Loops > 0 && played + GameTime.DueSlack >= (double)Duration * Loops))
         {
             Finish(true);
             return;

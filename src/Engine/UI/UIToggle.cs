@@ -15,7 +15,17 @@ public sealed class UIToggle : Component, IPointerClickHandler
     public bool Interactable { get; set; } = true;
 
     /// <summary>Shown while on (its component is enabled), hidden while off.</summary>
-    public UIGraphic? Graphic { get; set; }
+    public UIGraphic? Graphic
+    {
+        get => graphic;
+        set
+        {
+            graphic = value;
+            ShowGraphic();
+        }
+    }
+
+    private UIGraphic? graphic;
 
     /// <summary>Setting publishes <see cref="OnValueChanged"/> when the value changes.</summary>
     public bool IsOn
@@ -55,7 +65,7 @@ public sealed class UIToggle : Component, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (Graphic is { IsDestroyed: false } g) g.Enabled = isOn;
+        if (graphic is { IsDestroyed: false } g) g.Enabled = isOn;
     }
 
     void IPointerClickHandler.WhenPointerClick(PointerInfo pointer)

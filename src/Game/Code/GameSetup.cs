@@ -2,11 +2,17 @@ using Ragbrawl.Engine;
 
 namespace Ragbrawl;
 
-/// <summary>What the game adds to a runtime before its first scene: summary sections, quit handling.</summary>
+/// <summary>
+/// Where the game registers its services on a new runtime (after the host's: store, run summary,
+/// save folder, ad readiness, content), before the first scene loads.
+/// </summary>
 public static class GameSetup
 {
     public static void Register(Runtime runtime)
     {
+        // Skulls earned since the last stored change would otherwise be lost with the app.
+        AppLifetime.Quitting -= LocalStorage.StoreUnsavedChanges;
+        AppLifetime.Quitting += LocalStorage.StoreUnsavedChanges;
         if (runtime.Services.Get<RunSummary>() is not { } summary) return;
         ProgressSummary.Register(summary);
         StickmanReport.Register(summary);

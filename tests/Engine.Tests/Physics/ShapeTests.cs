@@ -104,4 +104,30 @@ public sealed class ShapeTests : PhysicsFixture
         rb.SceneObject.GetComponent<CircleCollider>()!.Radius = 1;
         Assert.Equal(mass / 15, rb.Mass, 4);
     }
+
+    [Fact]
+    public void shapes_follow_their_body_and_are_rebuilt_when_game_code_moves_or_mirrors_them()
+    {
+        var root = new SceneObject("root");
+        root.Transform.Position2D = new Vector2(0, 5);
+        var rb = root.AddComponent<RigidBody>();
+        var child = new SceneObject("hand");
+        child.Transform.SetParent(root.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var hand = child.AddComponent<CircleCollider>();
+        hand.Radius = 0.1f;
+        Steps(10);
+        var fixture = hand.Fixtures[0];
+        Assert.Equal(rb.Position.X + 1, hand.Bounds.Center.X, 3); // follows without being rebuilt
+        Assert.Equal(rb.Position.Y, hand.Bounds.Center.Y, 3);
+        Assert.Same(fixture, hand.Fixtures[0]);
+
+        child.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Steps(1);
+        Assert.Equal(rb.Position.X + 2, hand.Bounds.Center.X, 3);
+
+        root.Transform.LocalScale = new Vector3(-1, 1, 1); // the figure turns round
+        Steps(1);
+        Assert.Equal(rb.Position.X - 2, hand.Bounds.Center.X, 3);
+    }
 }

@@ -3,7 +3,7 @@ using Ragbrawl.Engine;
 
 namespace Ragbrawl;
 
-/// <summary>Vector helpers: each returns a new value.</summary>
+/// <summary>Vector helpers return new values; the UI-rectangle setters change the rectangle.</summary>
 public static class VectorExtensions
 {
     public static Vector3 SetX(this Vector3 v, float x) => v with { X = x };
@@ -49,4 +49,20 @@ public static class VectorExtensions
 
     /// <summary>A uniform random integer from v.x up to but not including v.y.</summary>
     public static int Random(this Vector2Int v) => GameRandom.Range(v.X, v.Y);
+
+    /// <summary>The rectangle's width before scaling.</summary>
+    public static float Width(this RectTransform rect) => rect.Size.X;
+
+    /// <summary>The rectangle's height before scaling.</summary>
+    public static float Height(this RectTransform rect) => rect.Size.Y;
+
+    public static void SetAnchoredX(this RectTransform rect, float x) => rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+
+    public static void SetAnchoredY(this RectTransform rect, float y) => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+
+    public static void MultiplyAnchoredX(this RectTransform rect, float x) =>
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = rect.AnchoredPosition.X * x };
+
+    public static void MultiplyAnchoredY(this RectTransform rect, float y) =>
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = rect.AnchoredPosition.Y * y };
 }

@@ -30,7 +30,7 @@ public abstract class InputBase : Component
 
     public bool HasWeaponCanBeGrabbed { get; private set; }
 
-    public Component? WeaponCanBeGrabbed { get; private set; }
+    public Weapon? WeaponCanBeGrabbed { get; private set; }
 
     /// <summary>The turn-forward control is held (arms turn toward the facing side).</summary>
     public virtual bool RotateClockwise { get; protected set; }
@@ -96,13 +96,13 @@ public abstract class InputBase : Component
     }
 
     /// <summary>Offers a weapon for a distance grab (none withdraws the offer) and places the hint on it.</summary>
-    public void SetWeaponCanBeGrabbed(Component? weapon)
+    public void SetWeaponCanBeGrabbed(Weapon? weapon)
     {
         var given = weapon is not null && !weapon.IsDestroyed;
         HasWeaponCanBeGrabbed = given;
         WeaponCanBeGrabbed = given ? weapon : null;
         // The training shuriken is grabbable from afar, but the hint would spoil the tutorial.
-        if (!given || IsTrainingShuriken(weapon!))
+        if (!given || weapon!.GetComponent<TutorShuriken>() is not null)
         {
             DeactivateGrabTip();
             return;
@@ -111,17 +111,6 @@ public abstract class InputBase : Component
         GrabTip!.Transform.SetParent(weapon!.Transform);
         GrabTip.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         GrabTip.SetActive(true);
-    }
-
-    // Interim until the weapon and tutorial types are merged in: then these become `Weapon`
-    // and `GetComponent<TutorShuriken>()`.
-    private static bool IsTrainingShuriken(Component weapon)
-    {
-        foreach (var c in weapon.SceneObject.Components)
-        {
-            if (c.GetType().Name == "TutorShuriken") return true;
-        }
-        return false;
     }
 
     public void ClearSetWeaponCanBeGrabbed() => SetWeaponCanBeGrabbed(null);

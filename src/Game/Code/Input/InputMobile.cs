@@ -16,17 +16,13 @@ public class InputMobile : InputBase
     private const float KickThreshold = -0.5f;
     private const float TurnThreshold = 0.3f;
 
-    // The jump timer counts down in physics steps of 0.02 s; this much left over is rounding
-    // error, not time still to wait (0.1 s must be five steps, not six).
-    private const float TimerTolerance = 1e-5f;
-
     public VirtualStick? Joystick;
 
     public GrabButton? GrabButton;
 
     public bool IsRight;
 
-    private float jumpTimeOut = 0.1f;
+    private readonly float jumpTimeOut = 0.1f;
     private float jumpTime;
     private bool isFiredFirstMoveEvent;
 
@@ -47,7 +43,7 @@ public class InputMobile : InputBase
 
         if (value.Y > JumpThreshold)
         {
-            if (jumpTime > TimerTolerance)
+            if (jumpTime > 0)
             {
                 jumpTime -= GameTime.FixedStep;
             }

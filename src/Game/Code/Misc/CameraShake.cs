@@ -27,7 +27,7 @@ public class CameraShake : Component
 
     private void Shake(Vector2 strength)
     {
-        if (Settings.Instance is not { IsShakingEnabled: true }) return;
+        if (Settings.Instance is not { IsDestroyed: false, IsShakingEnabled: true }) return;
         Tween.CompleteTweensOf(Transform, withCallbacks: false);
         Transform.ShakePosition(Seconds, new Vector3(strength, 0), Vibrato, Randomness);
         // A 2D camera turns only about the view axis; the hit's strength, read in degrees, sets that turn.

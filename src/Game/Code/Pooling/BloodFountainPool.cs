@@ -31,11 +31,19 @@ public class BloodFountainPool : Pool<ParticleEffect, BloodFountainPool>
 
     public override void SetColor(Color color)
     {
-        foreach (var fountain in _Pool) fountain.StartColor = color;
+        foreach (var fountain in _Pool) SetConstantColor(fountain, color);
     }
 
     protected override void WhenDestroyed()
     {
         foreach (var timer in stopTimers) timer?.Dispose();
+    }
+
+    // One constant colour: the designed two-colour spread would tint the chosen colour.
+    private static void SetConstantColor(ParticleEffect effect, Color color)
+    {
+        effect.StartColor = color;
+        effect.StartColor2 = color;
+        effect.RandomColor = false;
     }
 }

@@ -9,9 +9,9 @@ namespace Ragbrawl;
 /// </summary>
 public class UIStartPosition : Component
 {
-    private Vector2 startPosition;
+    public Vector2 startPosition;
 
-    private Vector2 editorPosition;
+    public Vector2 editorPosition;
 
     private RectTransform Rect => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 

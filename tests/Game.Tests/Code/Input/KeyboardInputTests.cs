@@ -111,7 +111,7 @@ public sealed class KeyboardInputTests : HeadlessSceneTest
         var (input, log) = Start("desktop");
         var tip = new SceneObject("Tip");
         input.GrabTip = tip;
-        var weapon = new SceneObject("Sword").AddComponent<TestWeapon>();
+        var weapon = new SceneObject("Sword").AddComponent<Weapon>();
         input.SetWeaponCanBeGrabbed(weapon);
         Assert.True(tip.ActiveSelf);
 
@@ -202,5 +202,44 @@ public sealed class KeyboardInputTests : HeadlessSceneTest
         Release(Key.W, Key.Space, Key.D);
         Press(Key.Down);
         Assert.Equal((1, "jump=1 kick=2 grab=1 ungrab=1"), (log.Anys, log.Commands));
+    }
+
+    [Fact]
+    public void an_offered_weapon_carries_the_tip_unless_it_is_the_training_shuriken()
+    {
+        var (input, _) = Start("desktop");
+        var tip = new SceneObject("Tip");
+        tip.SetActive(false);
+        input.GrabTip = tip;
+        var sword = new SceneObject("Sword");
+        sword.Transform.Position = new System.Numerics.Vector3(3, 1, 0);
+        input.SetWeaponCanBeGrabbed(sword.AddComponent<Weapon>());
+        Assert.True(tip.ActiveSelf);
+        Assert.Same(sword.Transform, tip.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector2(3, 1), tip.Transform.Position2D);
+
+        var shuriken = new SceneObject("Shuriken");
+        shuriken.AddComponent<TutorShuriken>();
+        var training = shuriken.AddComponent<Weapon>();
+        input.SetWeaponCanBeGrabbed(training);
+        Assert.Equal((true, training), (input.HasWeaponCanBeGrabbed, input.WeaponCanBeGrabbed));
+        Assert.False(tip.ActiveSelf);
+
+        input.ClearSetWeaponCanBeGrabbed();
+        Assert.Equal((false, (Weapon?)null), (input.HasWeaponCanBeGrabbed, input.WeaponCanBeGrabbed));
+    }
+
+    [Fact]
+    public void a_destroyed_source_ends_its_streams_and_stops_watching_keys()
+    {
+        var (input, log) = Start("desktop");
+        var ended = 0;
+        foreach (var stream in new[] { input.JumpSubject, input.GrabSubject, input.UngrabSubject, input.KickSubject, input.AnySubject })
+            R3.ObservableSubscribeExtensions.Subscribe(stream, _ => { }, _ => ended++);
+        input.SceneObject.Destroy();
+        Host.Frame();
+        Assert.Equal(5, ended);
+        Press(Key.W);
+        Assert.Equal((0, 0), (log.Anys, log.Jumps));
     }
 }

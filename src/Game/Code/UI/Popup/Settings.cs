@@ -26,7 +26,7 @@ public class Settings : Singleton<Settings>
     public void Init()
     {
         IsSoundEnabled = Prefs.IsSoundEnabled;
-        SoundManager.Instance?.EnableSound(IsSoundEnabled);
+        if (SoundManager.Instance is { IsDestroyed: false } sound) sound.EnableSound(IsSoundEnabled);
         IsShakingEnabled = Prefs.IsShakingEnabled;
         IsCrossesEnabled = Prefs.IsCrossesEnabled;
         IsBloodEnabled = Prefs.IsBloodEnabled;

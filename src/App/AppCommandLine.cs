@@ -1,0 +1,97 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.App;
+
+/// <summary>The command line: options, help, and checking of the values given.</summary>
+internal sealed class AppCommandLine
+{
+    private readonly Option<bool> headless = new("--headless") { Description = "Run without a window, sound or drawing; print a JSON summary at the end." };
+    private readonly Option<string> scene = new("--scene") { Description = "Scene to start: a scene index (0 is the menu) or a scene file's name.", HelpName = "N|NAME" };
+    private readonly Option<double> seconds = new("--seconds") { Description = $"Game seconds to run, then quit (headless default: {AppOptions.DefaultHeadlessSeconds}).", HelpName = "S" };
+    private readonly Option<int> seed = new("--seed") { Description = "Seed of the game's random source, for a repeatable run.", HelpName = "N" };
+    private readonly Option<string> saveDir = new("--save-dir") { Description = "Folder for the saved store and logs (default: the user data folder).", HelpName = "DIR" };
+    private readonly Option<string> input = new("--input") { Description = "Input timeline file to play (see README.md).", HelpName = "FILE" };
+    private readonly Option<string> screenshot = new("--screenshot") { Description = "Windowed only: write a PNG at the end of a timed run.", HelpName = "FILE" };
+    private readonly Option<string> ads = new("--ads") { Description = "Whether the simulated ads are ready: always, never or random.", HelpName = "always|never|random", DefaultValueFactory = _ => "always" };
+    private readonly Option<string> content = new("--content") { Description = "Content folder to read (default: the one beside the game).", HelpName = "DIR" };
+
+    public AppCommandLine()
+    {
+        // Values of the wrong kind are told in the player's words, naming the option and the value.
+        seconds.CustomParser = r => ParseValue(r, "a number of seconds", (string text, out double v) =>
+            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v));
+        seed.CustomParser = r => ParseValue(r, "a whole number", (string text, out int v) =>
+            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v));
+        ads.CustomParser = r => ParseValue(r, "always, never or random", (string text, out string v) =>
+            (v = text.ToLowerInvariant()) is "always" or "never" or "random");
+        Root = new RootCommand("Ragbrawl: a 2D physics fighting game.")
+        {
+            headless, scene, seconds, seed, saveDir, input, screenshot, ads, content,
+        };
+    }
+
+    public RootCommand Root { get; }
+
+    /// <summary>The options, or a <see cref="UsageException"/> with one line saying what is wrong.</summary>
+    public AppOptions Read(ParseResult result)
+    {
+        if (result.Errors.Count > 0) throw new UsageException(result.Errors[0].Message);
+
+        var isHeadless = result.GetValue(headless);
+        double? duration = result.GetResult(seconds) != null ? result.GetValue(seconds) : null;
+        if (duration is { } d && (!(d > 0) || double.IsInfinity(d))) throw new UsageException($"--seconds must be more than 0, got {d}");
+
+        var inputFile = result.GetValue(input);
+        if (inputFile != null && !File.Exists(inputFile)) throw new UsageException($"--input: no such file: {inputFile}");
+
+        var shot = result.GetValue(screenshot);
+        if (shot != null)
+        {
+            if (isHeadless) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+            if (folder != null && !Directory.Exists(folder)) throw new UsageException($"--screenshot: no such folder: {folder}");
+        }
+
+        var save = result.GetValue(saveDir);
+        if (save != null && File.Exists(save)) throw new UsageException($"--save-dir: {save} is a file, not a folder");
+
+        var contentFolder = result.GetValue(content);
+        if (contentFolder != null && !Directory.Exists(contentFolder)) throw new UsageException($"--content: no such folder: {contentFolder}");
+
+        return new AppOptions
+        {
+            Headless = isHeadless,
+            Scene = SceneOf(result.GetValue(scene)),
+            Seconds = duration,
+            Seed = result.GetResult(seed) != null ? result.GetValue(seed) : null,
+            SaveDirectory = save,
+            InputFile = inputFile,
+            ScreenshotFile = shot,
+            ContentFolder = contentFolder,
+            Ads = Enum.Parse<AdReadiness>(result.GetValue(ads) ?? "always", ignoreCase: true),
+        };
+    }
+
+    /// <summary>The option's single value read by <paramref name="read"/>, or an error "--option: expected …, got "value"".</summary>
+    private static T ParseValue<T>(ArgumentResult result, string expected, TryRead<T> read)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (read(text, out var value)) return value;
+        var name = (result.Parent as OptionResult)?.Option.Name ?? "value";
+        result.AddError($"{name}: expected {expected}, got \"{text}\"");
+        return default!;
+    }
+
+    private delegate bool TryRead<T>(string text, out T value);
+
+    private static SceneRequest SceneOf(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return SceneRequest.ByIndex(0);
+        if (text.All(char.IsAsciiDigit))
+            return int.TryParse(text, out var index) ? SceneRequest.ByIndex(index) : throw new UsageException($"--scene: no scene {text}");
+        return SceneRequest.ByName(text);
+    }
+}

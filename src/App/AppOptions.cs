@@ -1,0 +1,20 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.App;
+
+/// <summary>What the command line asked for, checked.</summary>
+internal sealed record AppOptions
+{
+    /// <summary>Game seconds a headless run lasts when no duration is given.</summary>
+    public const double DefaultHeadlessSeconds = 10;
+
+    public bool Headless { get; init; }
+    public SceneRequest Scene { get; init; } = SceneRequest.ByIndex(0);
+    public double? Seconds { get; init; }
+    public int? Seed { get; init; }
+    public string? SaveDirectory { get; init; }
+    public string? InputFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public string? ContentFolder { get; init; }
+    public AdReadiness Ads { get; init; } = AdReadiness.Always;
+}

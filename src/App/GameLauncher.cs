@@ -1,0 +1,127 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.App;
+
+/// <summary>
+/// Builds the runtime for a run: content, save folder and store, services, the game's own set-up,
+/// the input timeline; then hands it to the headless loop or the window.
+/// </summary>
+internal static class GameLauncher
+{
+    public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        AppLifetime.Reset();
+        var library = OpenContent(options.ContentFolder);
+        if (!library.Exists(options.Scene))
+            throw new UsageException($"--scene: there is no scene {options.Scene} in {library.SceneFiles.Folder} (scene indices 0..{library.SceneCount - 1})");
+        var timeline = ReadTimeline(options.InputFile);
+        var saveFolder = PrepareSaveFolder(options.SaveDirectory ?? FileStoreFolder.Default());
+        var seed = options.Seed ?? Environment.TickCount;
+        GameRandom.SetSeed(seed);
+        var store = new FileKeyValueStore(saveFolder);
+
+        if (options.Headless) return HeadlessRun.Run(options, library, timeline, store, saveFolder, seed, stdout);
+
+        if (!WindowHost.HasDisplay)
+        {
+            stderr.WriteLine("ragbrawl: no display found (DISPLAY is not set); add --headless to run without a window");
+            return 1;
+        }
+        var script = timeline != null ? new ScriptedInputDevice() : null;
+        using var runtime = new Runtime(library, script);
+        try
+        {
+            Prepare(runtime, options, library, timeline, script, store, saveFolder);
+            // Loaded at the end of the window's first frame, once the window and its devices exist.
+            if (options.Scene.Index is { } index) runtime.LoadScene(index);
+            else runtime.LoadScene(options.Scene.Name!);
+            return WindowHost.Run(runtime, new WindowOptions
+            {
+                Seconds = options.Seconds,
+                ScreenshotPath = options.ScreenshotFile,
+                SaveDirectory = saveFolder,
+            });
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ContentException)
+        {
+            stderr.WriteLine($"ragbrawl: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Quit(store);
+        }
+    }
+
+    /// <summary>Services every run has, then the game's own registrations, then the timeline.</summary>
+    internal static void Prepare(Runtime runtime, AppOptions options, ContentLibrary library, InputTimeline? timeline,
+        ScriptedInputDevice? script, IKeyValueStore store, string saveFolder)
+    {
+        var services = runtime.Services;
+        services.Set(library);
+        services.Set(store);
+        services.Set(new RunSummary());
+        services.Set(new SaveFolder(saveFolder));
+        services.Set(new AdReadinessSetting(options.Ads));
+        GameSetup.Register(runtime);
+        if (timeline != null && script != null) InputTimelineFeeder.Feed(timeline, script, services);
+    }
+
+    /// <summary>The app ends: the game hears it first, then the store is written.</summary>
+    internal static void Quit(IKeyValueStore store)
+    {
+        try
+        {
+            AppLifetime.NotifyQuitting();
+        }
+        finally
+        {
+            store.Save();
+        }
+    }
+
+    private static ContentLibrary OpenContent(string? folder)
+    {
+        try
+        {
+            return ContentLibrary.Open(folder);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw new UsageException(e.Message);
+        }
+        catch (ContentException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
+
+    private static InputTimeline? ReadTimeline(string? path)
+    {
+        if (path == null) return null;
+        try
+        {
+            return InputTimeline.Load(path);
+        }
+        catch (InputTimelineException e)
+        {
+            throw new UsageException(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--input: cannot read {path}: {e.Message}");
+        }
+    }
+
+    private static string PrepareSaveFolder(string folder)
+    {
+        try
+        {
+            return Directory.CreateDirectory(folder).FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new UsageException($"--save-dir: cannot use {folder}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.App;
+
+/// <summary>
+/// A run with no window at a fixed 1/60 s per frame for a number of game seconds; ends with a
+/// JSON summary on standard output. The first error in a frame ends the run.
+/// </summary>
+internal static class HeadlessRun
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Real seconds of frames allowed per game second asked for, should game time stand still.</summary>
+    private const double StandStillAllowance = 10;
+
+    public static int Run(AppOptions options, ContentLibrary library, InputTimeline? timeline, IKeyValueStore store,
+        string saveFolder, int seed, TextWriter stdout)
+    {
+        var script = new ScriptedInputDevice();
+        using var host = new HeadlessHost(library, script, FrameTime);
+        var runtime = host.Runtime;
+        runtime.RethrowErrors = true;
+        var seconds = options.Seconds ?? AppOptions.DefaultHeadlessSeconds;
+        string? error = null;
+        try
+        {
+            GameLauncher.Prepare(runtime, options, library, timeline, script, store, saveFolder);
+            runtime.LoadNow(options.Scene);
+            var realLimit = seconds * StandStillAllowance + 30;
+            while (runtime.Time.Time < seconds - 1e-9)
+            {
+                if (AppLifetime.QuitRequested) { error = "interrupted (Ctrl+C)"; break; }
+                if (runtime.Time.UnscaledTime > realLimit)
+                {
+                    error = $"game time stood still (time scale {runtime.Time.Scale}); stopped after {runtime.Time.FrameCount} frames";
+                    break;
+                }
+                host.Frame();
+            }
+        }
+        catch (Exception e)
+        {
+            error = Describe(e);
+        }
+
+        try
+        {
+            GameLauncher.Quit(store);
+        }
+        catch (Exception e)
+        {
+            error ??= Describe(e);
+        }
+        var summary = runtime.Services.Get<RunSummary>() ?? new RunSummary();
+        var scene = runtime.Scene;
+        stdout.WriteLine(summary.ToJson(new KeyValuePair<string, object?>[]
+        {
+            new("scene", scene.Index >= 0 ? scene.Index : scene.Name),
+            new("frames", runtime.Time.FrameCount),
+            new("gameSeconds", Math.Round(runtime.Time.Time, 4)),
+            new("seed", seed),
+            new("error", error),
+        }));
+        return error == null ? 0 : 1;
+    }
+
+    private static string Describe(Exception e)
+    {
+        if (e is EngineException && e.InnerException != null) e = e.InnerException is EngineException ? e.InnerException : e;
+        var message = e.Message.StartsWith("error: ", StringComparison.Ordinal) ? e.Message["error: ".Length..] : e.Message;
+        return message.ReplaceLineEndings(" ");
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// Draws the world through the main camera: every sprite, particle effect and line in sorting
+/// order (equal orders in the order they were enabled), as textured quads.
+/// </summary>
+internal sealed class WorldPainter
+{
+    private readonly RaylibPictures pictures;
+    private readonly List<WorldDrawable> sorted = new(1024);
+    private static readonly Comparison<WorldDrawable> ByOrder = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
+
+    public WorldPainter(RaylibPictures pictures) => this.pictures = pictures;
+
+    public int DrawnSprites { get; private set; }
+
+    public int DrawnParticles { get; private set; }
+
+    public void Draw(Letterbox box)
+    {
+        DrawnSprites = 0;
+        DrawnParticles = 0;
+        var view = box.Viewport;
+        var camera = Camera2D.Main;
+        Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), (camera?.Background ?? Color.Black).ToRaylib());
+        if (camera == null) return;
+
+        sorted.Clear();
+        sorted.AddRange(DrawList.World);
+        sorted.Sort(ByOrder);
+        var ppu = camera.PixelsPerUnit * box.Scale;
+        var cameraAngle = camera.Transform.Angle;
+        foreach (var d in sorted)
+        {
+            if (!d.IsActiveAndEnabled) continue;
+            switch (d)
+            {
+                case SpriteRenderer s: DrawSprite(s, camera, box, ppu, cameraAngle); break;
+                case ParticleEffect p: DrawParticles(p, camera, box, ppu, cameraAngle); break;
+                case LineRenderer l: DrawLine(l, camera, box, ppu); break;
+            }
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer s, Camera2D camera, Letterbox box, float ppu, float cameraAngle)
+    {
+        var color = s.DrawnColor;
+        if (color.A <= 0.002f) return;
+        var t = s.Transform;
+        var scale = t.Scale;
+        var w = s.Size.X * MathF.Abs(scale.X);
+        var h = s.Size.Y * MathF.Abs(scale.Y);
+        if (w <= 0 || h <= 0) return;
+        var mirrorX = (scale.X < 0) ^ s.FlipX;
+        var mirrorY = (scale.Y < 0) ^ s.FlipY;
+        var tex = pictures.Get(s.Picture, w / h);
+        var at = box.ToWindow(camera.WorldToScreen(t.Position2D));
+        var dw = w * ppu;
+        var dh = h * ppu;
+        var pivotX = mirrorX ? 1f - s.Pivot.X : s.Pivot.X;
+        var pivotY = mirrorY ? 1f - s.Pivot.Y : s.Pivot.Y;
+        var src = new Rectangle(0, 0, mirrorX ? -tex.Width : tex.Width, mirrorY ? -tex.Height : tex.Height);
+        var dst = new Rectangle(at.X, at.Y, dw, dh);
+        var origin = new Vector2(pivotX * dw, (1f - pivotY) * dh);
+        Raylib.DrawTexturePro(tex, src, dst, origin, -(t.RawWorldAngle - cameraAngle), color.ToRaylib());
+        DrawnSprites++;
+    }
+
+    private void DrawParticles(ParticleEffect e, Camera2D camera, Letterbox box, float ppu, float cameraAngle)
+    {
+        var live = e.Live;
+        if (live.Length == 0) return;
+        var tex = pictures.Get(e.Picture, e.StretchWithSpeed > 0 ? 3f : 1f);
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        if (e.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        for (var i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            e.Appearance(p, out var color, out var size);
+            if (color.A <= 0.002f || size <= 0) continue;
+            var at = box.ToWindow(camera.WorldToScreen(p.Position));
+            var d = size * ppu;
+            var dw = d;
+            float angle;
+            if (e.StretchWithSpeed > 0)
+            {
+                dw = d + p.Velocity.Length() * e.StretchWithSpeed * ppu;
+                angle = -(MathF.Atan2(p.Velocity.Y, p.Velocity.X) * 180f / MathF.PI - cameraAngle);
+            }
+            else
+            {
+                angle = -(p.Rotation - cameraAngle);
+            }
+            Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, dw, d), new Vector2(dw * 0.5f, d * 0.5f), angle, color.ToRaylib());
+            DrawnParticles++;
+        }
+        if (e.Additive) Raylib.EndBlendMode();
+    }
+
+    private void DrawLine(LineRenderer l, Camera2D camera, Letterbox box, float ppu)
+    {
+        var n = l.PointCount;
+        if (n < 2 || l.Color.A <= 0.002f) return;
+        var color = l.Color.ToRaylib();
+        var width = MathF.Max(1f, l.Width * ppu);
+        var bar = pictures.Get("square");
+        var dot = pictures.Get("circle");
+        var barSrc = new Rectangle(0, 0, bar.Width, bar.Height);
+        var dotSrc = new Rectangle(0, 0, dot.Width, dot.Height);
+        var prev = box.ToWindow(camera.WorldToScreen(l.WorldPoint(0)));
+        Raylib.DrawTexturePro(dot, dotSrc, new Rectangle(prev.X, prev.Y, width, width), new Vector2(width / 2, width / 2), 0, color);
+        for (var i = 1; i < n; i++)
+        {
+            var next = box.ToWindow(camera.WorldToScreen(l.WorldPoint(i)));
+            var d = next - prev;
+            var len = d.Length();
+            if (len > 0.01f)
+            {
+                var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+                var mid = (prev + next) * 0.5f;
+                Raylib.DrawTexturePro(bar, barSrc, new Rectangle(mid.X, mid.Y, len, width), new Vector2(len / 2, width / 2), angle, color);
+            }
+            Raylib.DrawTexturePro(dot, dotSrc, new Rectangle(next.X, next.Y, width, width), new Vector2(width / 2, width / 2), 0, color);
+            prev = next;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Raylib_cs;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// One weight of Inter on the GPU: a signed-distance atlas drawn through a small shader, so text
+/// is crisp from small labels to large captions; plain atlas with mipmaps if the shader fails.
+/// </summary>
+internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
+{
+    /// <summary>The characters the atlas holds: printable ASCII and the few extras the game's texts use.</summary>
+    private static readonly int[] Codepoints = MakeCodepoints();
+
+    private readonly Dictionary<int, float> advanceOther = new();
+    private readonly float[] advanceAscii = new float[128];
+
+    public RaylibFont(FontWeight weight, bool sdf, int plainSize = PlainBaseSize)
+    {
+        IsSdf = sdf;
+        var ttf = InterFontData.Get(weight);
+        var baseSize = sdf ? SdfBaseSize : plainSize;
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = Codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, ttf.Length, baseSize, cps, Codepoints.Length, sdf ? FontType.Sdf : FontType.Default);
+        }
+        if (glyphs == null) throw new InvalidOperationException($"Inter {weight} could not be read");
+        Rectangle* recs;
+        var padding = sdf ? 0 : 4;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, baseSize, padding, 1);
+        var font = new Font
+        {
+            BaseSize = baseSize,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (!sdf)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        Font = font;
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            var g = glyphs[i];
+            var adv = (g.AdvanceX == 0 ? recs[i].Width : g.AdvanceX) / baseSize;
+            if (g.Value < 128) advanceAscii[g.Value] = adv;
+            else advanceOther[g.Value] = adv;
+        }
+    }
+
+    public const int SdfBaseSize = 56;
+    public const int PlainBaseSize = 96;
+
+    /// <summary>Below this many screen pixels a distance field blurs; small text uses a bitmap atlas of its own.</summary>
+    public const float SmallTextPixels = 17f;
+
+    public const int SmallBaseSize = 18;
+
+    public Font Font { get; }
+
+    public bool IsSdf { get; }
+
+    public float Advance(char c)
+    {
+        if (c < 128) return advanceAscii[c] > 0 ? advanceAscii[c] : advanceAscii['?'];
+        return advanceOther.TryGetValue(c, out var a) ? a : advanceAscii['?'];
+    }
+
+    private static int[] MakeCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        list.AddRange(new[] { 0xA9, 0xB0, 0xD7, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadFont(Font);
+    }
+}

@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>The Inter weights (loaded when first drawn) and the distance-field text shader.</summary>
+internal sealed class RaylibFonts : IDisposable
+{
+    // Smooths the distance field over about one screen pixel whatever the text size.
+    private const string SdfFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).a - 0.5;
+            float w = max(length(vec2(dFdx(d), dFdy(d))) * 0.75, 1e-4);
+            float a = smoothstep(-w, w, d);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a) * vec4(colDiffuse.rgb, colDiffuse.a);
+        }
+        """;
+
+    private readonly Dictionary<FontWeight, RaylibFont> fonts = new();
+    private readonly bool useSdf;
+
+    public RaylibFonts()
+    {
+        Shader = Raylib.LoadShaderFromMemory(null, SdfFragment);
+        useSdf = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!useSdf) Log.Warn("text: distance-field shader unavailable; using a mipmapped atlas");
+    }
+
+    public Shader Shader { get; }
+
+    public RaylibFont Get(FontWeight weight)
+    {
+        if (fonts.TryGetValue(weight, out var f)) return f;
+        try
+        {
+            f = new RaylibFont(weight, useSdf);
+        }
+        catch (Exception e) when (weight != FontWeight.Regular)
+        {
+            Log.Warn($"text: {e.Message}; using Inter Regular");
+            f = Get(FontWeight.Regular);
+        }
+        fonts[weight] = f;
+        return f;
+    }
+
+    private readonly Dictionary<FontWeight, RaylibFont> small = new();
+
+    /// <summary>A bitmap atlas for text drawn smaller than a distance field can show cleanly.</summary>
+    public RaylibFont GetSmall(FontWeight weight)
+    {
+        if (small.TryGetValue(weight, out var f)) return f;
+        try
+        {
+            f = new RaylibFont(weight, sdf: false, RaylibFont.SmallBaseSize);
+        }
+        catch (Exception e) when (weight != FontWeight.Regular)
+        {
+            Log.Warn($"text: {e.Message}; using Inter Regular");
+            f = GetSmall(FontWeight.Regular);
+        }
+        small[weight] = f;
+        return f;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values.Concat(small.Values).Distinct()) f.Dispose();
+        fonts.Clear();
+        small.Clear();
+        if (useSdf) Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// Draws every canvas over the world, lowest sorting order first; inside a canvas parents come
+/// before children, in child order. Group alphas multiply down the tree and scroll views clip
+/// their content.
+/// </summary>
+internal sealed class UIPainter
+{
+    private const int RadialSegments = 64;
+
+    private readonly RaylibPictures pictures;
+    private readonly RaylibFonts fonts;
+    private readonly List<Canvas> canvases = new(8);
+    private readonly TextLayout layout = new();
+    private readonly Stack<Rect> clips = new();
+    private Letterbox box;
+
+    public UIPainter(RaylibPictures pictures, RaylibFonts fonts)
+    {
+        this.pictures = pictures;
+        this.fonts = fonts;
+    }
+
+    public void Draw(Letterbox letterbox)
+    {
+        box = letterbox;
+        UISystem.SortCanvases(canvases);
+        foreach (var c in canvases)
+            if (c.IsActiveAndEnabled) DrawNode(c.SceneObject, 1f);
+        clips.Clear();
+    }
+
+    private void DrawNode(SceneObject o, float alpha)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var group = o.GetComponent<UIGroup>();
+        if (group != null && group.Enabled) alpha *= group.Alpha;
+        if (alpha <= 0.002f) return;
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (!comps[i].IsActiveAndEnabled) continue;
+            if (comps[i] is UIImage image) DrawImage(image, alpha);
+            else if (comps[i] is UIText text) DrawText(text, alpha);
+        }
+
+        var scroll = o.GetComponent<UIScrollView>();
+        var children = o.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            var clip = scroll != null && scroll.Enabled && scroll.Content?.SceneObject == child;
+            if (clip) PushClip(scroll!.Viewport.WorldRect);
+            DrawNode(child, alpha);
+            if (clip) PopClip();
+        }
+    }
+
+    private void PushClip(Rect canvasRect)
+    {
+        var r = box.ToWindow(canvasRect);
+        if (clips.Count > 0) r = r.Intersect(clips.Peek());
+        clips.Push(r);
+        ApplyClip();
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        if (clips.Count > 0) ApplyClip();
+        else Raylib.EndScissorMode();
+    }
+
+    private void ApplyClip()
+    {
+        var r = clips.Peek();
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private void DrawImage(UIImage image, float alpha)
+    {
+        var color = image.Color;
+        if (image.SceneObject.GetComponent<ITintSource>() is { } tint) color = color.Multiply(tint.CurrentTint);
+        color = color with { A = color.A * alpha };
+        if (color.A <= 0.002f) return;
+        var canvasRect = image.Rect.WorldRect;
+        var r = box.ToWindow(canvasRect);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var fill = image.Fill == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0) return;
+
+        var name = image.Picture;
+        var rounded = name is "rounded-rect" or "capsule" or "panel";
+        if (image.PreserveAspect && !rounded && !string.IsNullOrEmpty(name))
+        {
+            var side = MathF.Min(r.Width, r.Height);
+            r = new Rect(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
+        }
+        var rc = color.ToRaylib();
+
+        if (image.Fill == FillMethod.Radial && fill < 1f)
+        {
+            DrawRadial(pictures.Get(string.IsNullOrEmpty(name) ? "square" : name, r.Width / r.Height), r, fill, rc);
+            return;
+        }
+
+        var clipFill = image.Fill == FillMethod.Horizontal && fill < 1f;
+        if (rounded)
+        {
+            var radius = name == "capsule" ? MathF.Min(r.Width, r.Height) / 2 : image.CornerRadius * box.Scale * MathF.Abs(image.Rect.WorldScale.Y);
+            if (clipFill) PushClip(new Rect(canvasRect.X, canvasRect.Y, canvasRect.Width * fill, canvasRect.Height));
+            DrawPanel(r, radius, rc);
+            if (clipFill) PopClip();
+            return;
+        }
+
+        if (string.IsNullOrEmpty(name) || name == "square")
+        {
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width * fill, r.Height), rc);
+            return;
+        }
+        var tex = pictures.Get(name, r.Width / r.Height);
+        var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width * fill, r.Height), Vector2.Zero, 0, rc);
+    }
+
+    /// <summary>A rounded rectangle as nine slices of the panel picture, corners kept round at any size.</summary>
+    private void DrawPanel(Rect r, float radius, Raylib_cs.Color color)
+    {
+        var recipe = PictureLibrary.GetOrSquare("panel");
+        var tex = pictures.Get(recipe);
+        const float cornerTexels = 30f; // the panel recipe's corner radius
+        float b = recipe.SliceBorder;
+        var d = radius * (b / cornerTexels);
+        d = MathF.Min(d, MathF.Min(r.Width, r.Height) / 2);
+        if (d < 0.5f)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+            return;
+        }
+        float tw = tex.Width, th = tex.Height;
+        Span<float> sx = stackalloc[] { 0f, b, tw - b, tw };
+        Span<float> sy = stackalloc[] { 0f, b, th - b, th };
+        Span<float> dx = stackalloc[] { r.X, r.X + d, r.X + r.Width - d, r.X + r.Width };
+        Span<float> dy = stackalloc[] { r.Y, r.Y + d, r.Y + r.Height - d, r.Y + r.Height };
+        for (var j = 0; j < 3; j++)
+        for (var i = 0; i < 3; i++)
+        {
+            var dw = dx[i + 1] - dx[i];
+            var dh = dy[j + 1] - dy[j];
+            if (dw <= 0 || dh <= 0) continue;
+            Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], dw, dh), Vector2.Zero, 0, color);
+        }
+    }
+
+    /// <summary>A clockwise pie of the picture from twelve o'clock, as a fan of textured triangles.</summary>
+    private static void DrawRadial(Texture2D tex, Rect r, float fill, Raylib_cs.Color color)
+    {
+        var center = r.Center;
+        var half = new Vector2(r.Width / 2, r.Height / 2);
+        var segments = Math.Max(2, (int)MathF.Ceiling(RadialSegments * fill));
+        // triangles as quads with a repeated corner: the batch keeps its texture only in quad mode
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var prev = EdgePoint(0);
+        for (var i = 1; i <= segments; i++)
+        {
+            var next = EdgePoint(fill * i / segments);
+            // counter-clockwise on screen: centre, next, previous
+            Vertex(center, r);
+            Vertex(center + next * half, r);
+            Vertex(center + prev * half, r);
+            Vertex(center + prev * half, r);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static Vector2 EdgePoint(float t)
+        {
+            var a = t * MathF.Tau;
+            var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            var m = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            return d / m;
+        }
+
+        static void Vertex(Vector2 p, Rect r)
+        {
+            Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    /// <summary>A single line of plain text at a window position (overlays).</summary>
+    public void DrawLabel(string text, Vector2 windowPosition, float size, Color color)
+    {
+        var font = fonts.Get(FontWeight.Medium);
+        if (font.IsSdf) Raylib.BeginShaderMode(fonts.Shader);
+        var x = windowPosition.X;
+        foreach (var c in text)
+        {
+            if (c != ' ') Raylib.DrawTextCodepoint(font.Font, c, new Vector2(MathF.Round(x), MathF.Round(windowPosition.Y)), size, color.ToRaylib());
+            x += font.Advance(c) * size;
+        }
+        if (font.IsSdf) Raylib.EndShaderMode();
+    }
+
+    private void DrawText(UIText text, float alpha)
+    {
+        var parsed = text.Parsed;
+        if (parsed.Plain.Length == 0) return;
+        var font = fonts.Get(text.Weight);
+        var rect = box.ToWindow(text.Rect.WorldRect);
+        var scaleY = MathF.Abs(text.Rect.WorldScale.Y);
+        var size = text.FontSize * box.Scale * scaleY;
+        if (size < 1f) return;
+        if (size < RaylibFont.SmallTextPixels) font = fonts.GetSmall(text.Weight);
+        layout.Run(parsed.Plain, font, size, rect.Width, text.WordWrap);
+        var lineHeight = size * text.LineSpacing;
+        var total = lineHeight * (layout.Lines.Count - 1) + size;
+        var vertical = text.Align switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0f,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => 1f,
+            _ => 0.5f,
+        };
+        var horizontal = text.Align switch
+        {
+            TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0f,
+            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
+            _ => 0.5f,
+        };
+        var top = rect.Y + (rect.Height - total) * vertical;
+        if (font.IsSdf) Raylib.BeginShaderMode(fonts.Shader);
+        if (text.Shadow)
+        {
+            var offset = new Vector2(0, MathF.Max(1f, size * 0.06f));
+            DrawLines(parsed, font, rect, top, size, lineHeight, horizontal, alpha, offset, text.ShadowColor);
+        }
+        DrawLines(parsed, font, rect, top, size, lineHeight, horizontal, alpha, Vector2.Zero, null);
+        if (font.IsSdf) Raylib.EndShaderMode();
+    }
+
+    private void DrawLines(RichText parsed, RaylibFont font, Rect rect, float top, float size, float lineHeight, float horizontal, float alpha, Vector2 offset, Color? only)
+    {
+        var plain = parsed.Plain;
+        var runs = parsed.Runs;
+        var runIndex = 0;
+        for (var li = 0; li < layout.Lines.Count; li++)
+        {
+            var (start, length, width) = layout.Lines[li];
+            var x = rect.X + (rect.Width - width) * horizontal + offset.X;
+            var y = top + li * lineHeight + offset.Y;
+            for (var i = start; i < start + length; i++)
+            {
+                var c = plain[i];
+                while (runIndex < runs.Count - 1 && i >= runs[runIndex].Start + runs[runIndex].Length) runIndex++;
+                if (c != ' ')
+                {
+                    var color = only is { } shadow ? shadow with { A = shadow.A * (runs.Count > 0 ? runs[runIndex].Color.A : 1f) } : runs.Count > 0 ? runs[runIndex].Color : parsed.BaseColor;
+                    Raylib.DrawTextCodepoint(font.Font, c, new Vector2(MathF.Round(x), MathF.Round(y)), size, color.ToRaylib(alpha));
+                }
+                x += font.Advance(c) * size;
+            }
+        }
+    }
+}

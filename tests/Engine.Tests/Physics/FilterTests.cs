@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Ragbrawl.Engine.Tests.Physics;
+
+public sealed class FilterTests : PhysicsFixture
+{
+    [Fact]
+    public void an_ignored_pair_passes_through_and_collides_again_once_allowed()
+    {
+        var floor = Floor(top: 0);
+        var ball = Ball(new Vector2(0, 0.3f), 0.25f);
+        var ballCollider = ball.SceneObject.GetComponent<Collider>()!;
+        Steps(20);
+        Assert.InRange(ball.Position.Y, 0.2f, 0.3f); // resting on the floor
+
+        Engine.Physics.IgnoreCollision(ballCollider, floor);
+        Assert.True(Engine.Physics.IsIgnoring(floor, ballCollider));
+        Steps(20);
+        Assert.True(ball.Position.Y < -0.5f, $"y {ball.Position.Y}"); // the touch that was there ends too
+
+        ball.Teleport(new Vector2(0, 1), 0);
+        ball.Velocity = Vector2.Zero;
+        Engine.Physics.IgnoreCollision(ballCollider, floor, false);
+        Assert.False(Engine.Physics.IsIgnoring(floor, ballCollider));
+        Steps(40);
+        Assert.InRange(ball.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void allowing_a_pair_again_while_they_overlap_pushes_them_apart()
+    {
+        var floor = Floor(top: 0);
+        var ball = Ball(new Vector2(0, 0.3f), 0.25f);
+        var ballCollider = ball.SceneObject.GetComponent<Collider>()!;
+        Engine.Physics.IgnoreCollision(ballCollider, floor);
+        ball.GravityScale = 0;
+        ball.Teleport(new Vector2(0, 0.1f), 0); // sunk into the floor
+        Steps(5);
+        Assert.Equal(0.1f, ball.Position.Y, 2);
+        Engine.Physics.IgnoreCollision(ballCollider, floor, false);
+        Steps(20);
+        Assert.True(ball.Position.Y > 0.2f, $"y {ball.Position.Y}");
+    }
+
+    [Fact]
+    public void the_layer_matrix_decides_which_layers_touch()
+    {
+        Floor(top: 0, layer: 9);
+        var ball = Ball(new Vector2(0, 1), 0.25f, layer: 8);
+        Engine.Physics.SetLayerCollision(8, 9, false);
+        Assert.False(Engine.Physics.GetLayerCollision(9, 8));
+        Steps(50);
+        Assert.True(ball.Position.Y < -1);
+
+        Engine.Physics.SetLayerCollision(8, 9, true);
+        ball.Teleport(new Vector2(0, 1), 0);
+        ball.Velocity = Vector2.Zero;
+        Steps(50);
+        Assert.InRange(ball.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void changing_an_objects_layer_refilters_its_colliders()
+    {
+        Engine.Physics.SetLayerCollision(31, 0, false);
+        Floor(top: 0, layer: 0);
+        var ball = Ball(new Vector2(0, 1), 0.25f);
+        ball.SceneObject.Layer = 31; // bit 31, which the library's "all" leaves out
+        Steps(50);
+        Assert.True(ball.Position.Y < -1);
+    }
+}

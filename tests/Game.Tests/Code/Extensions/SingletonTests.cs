@@ -1,0 +1,40 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.Game.Tests.Code.Extensions;
+
+public sealed class SingletonTests : GameFixture
+{
+    private sealed class Manager : Singleton<Manager>
+    {
+        public int Created;
+        protected override void OnCreated() => Created++;
+    }
+
+    [Fact]
+    public void a_second_singleton_destroys_its_own_object_and_the_first_stays_the_instance()
+    {
+        var first = new SceneObject("first").AddComponent<Manager>();
+        Assert.Same(first, Manager.Instance);
+        var dupObject = new SceneObject("second");
+        var second = dupObject.AddComponent<Manager>();
+        Assert.True(dupObject.IsDestroyed);
+        Assert.Same(first, Manager.Instance);
+        Assert.Equal(1, first.Created);
+        Assert.Equal(0, second.Created);
+        Host.Frame();
+        Assert.DoesNotContain(dupObject, Scene.Roots);
+    }
+
+    [Fact]
+    public void the_first_singleton_of_a_new_scene_takes_over_from_the_destroyed_one()
+    {
+        var old = new SceneObject("old").AddComponent<Manager>();
+        Manager? fresh = null;
+        Runtime.LoadScene("next", _ => fresh = new SceneObject("new").AddComponent<Manager>());
+        Host.Frame();
+        Assert.True(old.IsDestroyed);
+        Assert.NotNull(fresh);
+        Assert.Same(fresh, Manager.Instance);
+        Assert.Equal(1, fresh!.Created);
+    }
+}
