@@ -378,11 +378,20 @@ public sealed class Scene
     /// <summary>Destroys every object of the scene at once (the scene is being replaced).</summary>
     internal void Unload()
     {
-        foreach (var r in roots.ToArray()) DestroyObject(r);
-        FlushDestroyed();
+        if (IsUnloaded) return;
+        // Hooks run by the removal (a destroyed hook leaving debris) may make new objects in this
+        // scene; they go too, or they would stay in the draw lists and registries of later scenes.
+        for (var pass = 0; pass < MaxUnloadPasses && roots.Count > 0; pass++)
+        {
+            foreach (var r in roots.ToArray()) DestroyObject(r);
+            FlushDestroyed();
+        }
+        if (roots.Count > 0) Log.Warn($"scene {Name}: objects kept being made while it unloaded; {roots.Count} left behind");
         Physics.Dispose();
         IsUnloaded = true;
     }
+
+    private const int MaxUnloadPasses = 8;
 
     internal int ComponentCount => all.Count;
 }
