@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Ragbrawl.Engine;
 
 namespace Ragbrawl.App;
@@ -18,7 +20,13 @@ internal sealed class AppCommandLine
 
     public AppCommandLine()
     {
-        ads.AcceptOnlyFromAmong("always", "never", "random");
+        // Values of the wrong kind are told in the player's words, naming the option and the value.
+        seconds.CustomParser = r => ParseValue(r, "a number of seconds", (string text, out double v) =>
+            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v));
+        seed.CustomParser = r => ParseValue(r, "a whole number", (string text, out int v) =>
+            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v));
+        ads.CustomParser = r => ParseValue(r, "always, never or random", (string text, out string v) =>
+            (v = text.ToLowerInvariant()) is "always" or "never" or "random");
         Root = new RootCommand("Ragbrawl: a 2D physics fighting game.")
         {
             headless, scene, seconds, seed, saveDir, input, screenshot, ads, content,
@@ -66,6 +74,18 @@ internal sealed class AppCommandLine
             Ads = Enum.Parse<AdReadiness>(result.GetValue(ads) ?? "always", ignoreCase: true),
         };
     }
+
+    /// <summary>The option's single value read by <paramref name="read"/>, or an error "--option: expected …, got "value"".</summary>
+    private static T ParseValue<T>(ArgumentResult result, string expected, TryRead<T> read)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (read(text, out var value)) return value;
+        var name = (result.Parent as OptionResult)?.Option.Name ?? "value";
+        result.AddError($"{name}: expected {expected}, got \"{text}\"");
+        return default!;
+    }
+
+    private delegate bool TryRead<T>(string text, out T value);
 
     private static SceneRequest SceneOf(string? text)
     {

@@ -12,8 +12,15 @@ internal static class Helmets
     public static JsonObject Helmet(string root, string group, int layer, bool active, string headPath) =>
         Build(root, group, "Helmet", layer, active, headPath, "#8D98AB", "#5E6778", isHat: false);
 
-    public static JsonObject Hat(string root, string group, int layer, bool active, string headPath) =>
-        Build(root, group, "Hat", layer, active, headPath, "#D8A94A", "#9C7631", isHat: true);
+    /// <summary>A straw hat: only a picture on the head (a bot wears either its helmet or its hat).</summary>
+    public static JsonObject Hat(bool active)
+    {
+        var o = new JsonObject { ["name"] = "Hat" };
+        if (!active) o["active"] = false;
+        return o.Children(
+            Obj("Brim", new Vector2(0, 0.17f), 0f, Comp("SpriteRenderer", ("Picture", "capsule"), ("Size", V(0.62f, 0.06f)), ("Color", "#9C7631"), ("SortingOrder", 19))),
+            Obj("Crown", new Vector2(0, 0.27f), 0f, Comp("SpriteRenderer", ("Picture", "triangle"), ("Size", V(0.46f, 0.2f)), ("Color", "#D8A94A"), ("SortingOrder", 18))));
+    }
 
     /// <summary>A loose copy for a level (no head to sit on).</summary>
     public static JsonObject Loose(string name, bool isHat) =>

@@ -23,5 +23,5 @@ foreach (var (file, root) in Weapons.Templates()) Write(Path.Combine(templates, 
 foreach (var (file, root) in Stands.Templates()) Write(Path.Combine(templates, file + ".json"), root);
 foreach (var (file, root) in Floors.Templates()) Write(Path.Combine(templates, file + ".json"), root);
 Write(Path.Combine(templates, "helmet.json"), Helmets.Loose("Helmet", isHat: false));
-Write(Path.Combine(templates, "hat.json"), Helmets.Loose("Hat", isHat: true));
+Write(Path.Combine(templates, "hat.json"), Helmets.Hat(active: true));
 Write(Path.Combine(scenes, "sandbox.json"), Sandbox.Scene());

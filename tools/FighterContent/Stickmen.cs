@@ -78,19 +78,19 @@ internal static class Stickmen
 
     private static Segment[] Segments() =>
     [
-        new("Head", "Body", new(0, NeckY + 0.2f), 0, 2.4f, 2.0f, 0.3f),
-        new("Torso1", "Body", new(0, TorsoY[0]), 0, 3.0f, 1.2f, 0f),
-        new("Torso2", "Body", new(0, TorsoY[1]), 0, 3.0f, 1.0f, 0f),
-        new("Torso3", "Body", new(0, TorsoY[2]), 0, 3.0f, 1.0f, 0f),
-        new("Torso4", "Body", new(0, TorsoY[3]), 0, 10f, 1.0f, 0f),
-        new("LegBack1", "Body", Hip, -LegSpread, 2.8f, 0.7f, 0.15f),
-        new("LegBack2", "Body", Sole(-LegSpread), -LegSpread, 2.2f, 0.6f, 0.15f),
-        new("LegForward1", "Body", Hip, LegSpread, 2.8f, 0.7f, 0.15f),
-        new("LegForward2", "Body", Sole(LegSpread), LegSpread, 2.2f, 0.6f, 0.15f),
-        new("Shoulder1", "FrontArm", Shoulder, FrontShoulderAngle, 1.5f, 0.6f, 0.2f),
-        new("Arm1", "FrontArm", Elbow(FrontShoulderAngle), FrontForearmAngle, 1.3f, 0.5f, 0.2f),
-        new("Shoulder2", "BackArm", Shoulder, BackShoulderAngle, 1.5f, 0.6f, 0.2f),
-        new("Arm2", "BackArm", Elbow(BackShoulderAngle), BackForearmAngle, 1.3f, 0.5f, 0.2f),
+        new("Head", "Body", new(0, NeckY + 0.2f), 0, 1.6f, 2.0f, 0.3f),
+        new("Torso1", "Body", new(0, TorsoY[0]), 0, 2.0f, 1.2f, 0f),
+        new("Torso2", "Body", new(0, TorsoY[1]), 0, 2.0f, 1.0f, 0f),
+        new("Torso3", "Body", new(0, TorsoY[2]), 0, 2.0f, 1.0f, 0f),
+        new("Torso4", "Body", new(0, TorsoY[3]), 0, 20f, 1.0f, 0f),
+        new("LegBack1", "Body", Hip, -LegSpread, 2.0f, 0.7f, 0.15f),
+        new("LegBack2", "Body", Sole(-LegSpread), -LegSpread, 1.6f, 0.6f, 0.15f),
+        new("LegForward1", "Body", Hip, LegSpread, 2.0f, 0.7f, 0.15f),
+        new("LegForward2", "Body", Sole(LegSpread), LegSpread, 1.6f, 0.6f, 0.15f),
+        new("Shoulder1", "FrontArm", Shoulder, FrontShoulderAngle, 0.9f, 0.6f, 0.2f),
+        new("Arm1", "FrontArm", Elbow(FrontShoulderAngle), FrontForearmAngle, 0.8f, 0.5f, 0.2f),
+        new("Shoulder2", "BackArm", Shoulder, BackShoulderAngle, 0.9f, 0.6f, 0.2f),
+        new("Arm2", "BackArm", Elbow(BackShoulderAngle), BackForearmAngle, 0.8f, 0.5f, 0.2f),
     ];
 
     public static IEnumerable<Variant> Variants()
@@ -98,7 +98,7 @@ internal static class Stickmen
         var player = new Look("player", "#F3F5FA", "#B9C0CF", "#1B1F2A");
         var bot = new Look("bot", "#E8505B", "#A83843", "#1B1F2A");
         var boss = new Look("boss", "#9B5DE5", "#6A3FA0", "#FFE66D", 1.3f);
-        yield return new("stickman-player", "Player", PlayerLayer, player, true, MoveForce: 1.2f, MoveJumpInterval: 0.6f, InitHealth: 1000);
+        yield return new("stickman-player", "Player", PlayerLayer, player, true, MoveForce: 1.6f, MoveJumpInterval: 0.6f, InitHealth: 1000);
         yield return new("stickman-bot", "Bot", BotLayer, bot, false, MoveForce: 70f, MoveJumpInterval: 0.7f, InitHealth: 1000, Loadout: true, Hat: true);
         yield return new("stickman-bot-helmet", "Bot", BotLayer, bot, false, MoveForce: 70f, MoveJumpInterval: 0.7f, InitHealth: 1000, Loadout: true, HelmetOn: true, Hat: true);
         yield return new("stickman-boss", "Bot", BotLayer, boss, false, MoveForce: 120f, MoveJumpInterval: 0.9f, InitHealth: 3000, BossName: "Brutus");
@@ -124,7 +124,11 @@ internal static class Stickmen
             var color = isBack ? v.Look.Back : v.Look.Front;
             var order = SortingOrder(seg.Name);
             var (collider, sprite) = Shape(seg.Name, color, order);
-            o.Add(Comp("RigidBody", ("Mass", R(seg.Mass * massScale)), ("AngularDamping", 0.6), ("LinearDamping", 0.05)));
+            var rigidBody = Comp("RigidBody", ("Mass", R(seg.Mass * massScale)), ("AngularDamping", 0.6), ("LinearDamping", 0.3));
+            // The upper arms turn about the shoulder, not about their middle: a fast windmill then
+            // hardly tugs at the chest.
+            if (seg.Name is "Shoulder1" or "Shoulder2") rigidBody["CenterOfMass"] = V(0, 0);
+            o.Add(rigidBody);
             o.Add(collider);
             var hinge = Hinge(seg.Name, PathOf);
             if (hinge != null) o.Add(hinge);
@@ -139,7 +143,11 @@ internal static class Stickmen
             if (seg.Name is "Arm1" or "Arm2" or "LegBack2")
                 o.Add(Comp("Fist", ("Rigidbody", PathOf(seg.Name)), ("Colliders", Refs(PathOf(seg.Name))), ("Damage", 2.0), ("CanHurtPlayer", !v.IsPlayer)));
             if (seg.Name is "Arm1" or "Arm2") AddHand(o, seg.Name, v, PathOf);
-            if (seg.Name == "Head") AddFace(o, v);
+            if (seg.Name == "Head")
+            {
+                AddFace(o, v);
+                if (v.Hat) o.Children(Helmets.Hat(active: false));
+            }
             if (seg.Name == "Torso4")
             {
                 o.Children(Obj("BarAnchor", new Vector2(0, 1.28f)));
@@ -150,7 +158,6 @@ internal static class Stickmen
         }
 
         if (v.HelmetOn || v.Loadout) body.Children(Helmets.Helmet(root, "Body", v.Layer, active: v.HelmetOn, PathOf("Head")));
-        if (v.Hat) body.Children(Helmets.Hat(root, "Body", v.Layer, active: false, PathOf("Head")));
 
         var stick = Comp("Stickman",
             ("BodyParts", Refs(segments.Select(x => PathOf(x.Name)).ToArray())),
@@ -163,7 +170,7 @@ internal static class Stickmen
             ("MoveJumpInterval", v.MoveJumpInterval),
             ("InitHealth", v.InitHealth),
             ("HealthWidget", $"#{root}/HealthBar/Bar"),
-            ("JumpCurve", new JsonArray(V(0, 11f), V(45, 9f), V(90, 6f), V(180, 3f))),
+            ("JumpCurve", new JsonArray(V(0, 12f), V(45, 10f), V(90, 7f), V(180, 4f))),
             ("BossName", v.BossName));
         if (v.IsPlayer) stick["YouText"] = $"{PathOf("Torso4")}/You";
         else stick["WavingFists"] = $"{PathOf("Torso1")}/WavingFists";
@@ -206,7 +213,14 @@ internal static class Stickmen
                 size = new(2 * HeadRadius, 2 * HeadRadius);
                 picture = "circle";
                 break;
-            case "Torso1" or "Torso2" or "Torso3" or "Torso4":
+            case "Torso4":
+                // The pelvis: a heavy, wide hip bone under the drawn torso piece. Its turning inertia is
+                // what lets the balance rule hold the whole figure upright.
+                centre = Vector2.Zero;
+                size = new(TorsoWidth, TorsoPieceHeight);
+                collider = Comp("CapsuleCollider", ("Size", V(0.5f, 0.2f)), ("Direction", "Horizontal"), ("Friction", 0.4));
+                break;
+            case "Torso1" or "Torso2" or "Torso3":
                 centre = Vector2.Zero;
                 size = new(TorsoWidth, TorsoPieceHeight);
                 collider = Comp("CapsuleCollider", ("Size", V(size)), ("Direction", "Vertical"), ("Friction", 0.4));
@@ -220,7 +234,7 @@ internal static class Stickmen
                 // The shin's origin is the sole: the ground probe looks a little ahead of it.
                 centre = new(0, (ShinLength + LimbWidth / 2) / 2);
                 size = new(LimbWidth, ShinLength + LimbWidth / 2);
-                collider = Comp("CapsuleCollider", ("Size", V(size)), ("Direction", "Vertical"), ("Offset", V(centre)), ("Friction", 0.9));
+                collider = Comp("CapsuleCollider", ("Size", V(size)), ("Direction", "Vertical"), ("Offset", V(centre)), ("Friction", 0.5));
                 break;
             case "Shoulder1" or "Shoulder2":
                 centre = new(UpperArmLength / 2, 0);
@@ -270,7 +284,7 @@ internal static class Stickmen
     private static string[] ConnectedParts(string name) => name switch
     {
         // A push on a thigh carries the hips along; a push on a shin moves only the leg.
-        "LegBack1" or "LegForward1" => ["Torso4"],
+        "LegBack1" or "LegForward1" or "LegBack2" or "LegForward2" => ["Torso4"],
         _ => [],
     };
 
@@ -357,7 +371,7 @@ internal static class Stickmen
             ("Machete", $"#{root}/Machete"),
             ("Mace", $"#{root}/Mace"),
             ("Nunchaku", $"#{root}/Nunchaku"),
-            ("Hat", $"#{root}/Body/Hat"),
+            ("Hat", $"#{root}/Body/Head/Hat"),
             ("Helmet", $"#{root}/Body/Helmet"));
 
     private static JsonObject[] LoadoutWeapons()

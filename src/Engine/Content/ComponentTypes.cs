@@ -12,7 +12,11 @@ internal static class ComponentTypes
     public static Type? Find(string name, out string problem)
     {
         problem = "";
-        if (!byName.ContainsKey(name) && AppDomain.CurrentDomain.GetAssemblies().Length != scannedAssemblies) Scan();
+        if (!byName.ContainsKey(name))
+        {
+            LoadEntryReferences();
+            if (AppDomain.CurrentDomain.GetAssemblies().Length != scannedAssemblies) Scan();
+        }
         if (!byName.TryGetValue(name, out var types))
         {
             problem = $"unknown component type \"{name}\"";
@@ -24,6 +28,26 @@ internal static class ComponentTypes
             return null;
         }
         return types[0];
+    }
+
+    /// <summary>The game's assembly may not be loaded yet when the first scene is read: load what the executable references.</summary>
+    private static void LoadEntryReferences()
+    {
+        var entry = Assembly.GetEntryAssembly();
+        if (entry == null) return;
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet();
+        foreach (var reference in entry.GetReferencedAssemblies())
+        {
+            if (loaded.Contains(reference.Name)) continue;
+            try
+            {
+                Assembly.Load(reference);
+            }
+            catch (Exception e) when (e is FileNotFoundException or BadImageFormatException or FileLoadException)
+            {
+                // Not every reference need be present (trimmed framework parts); the scan sees what loaded.
+            }
+        }
     }
 
     private static void Scan()

@@ -48,14 +48,7 @@ internal sealed class ContentFile
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
-            throw new ContentException(displayName, null, null, $"malformed JSON{where}: {FirstSentence(e.Message)}");
+            throw new ContentException(displayName, null, null, JsonProblem.Describe(e));
         }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(". ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message.TrimEnd('.');
     }
 }

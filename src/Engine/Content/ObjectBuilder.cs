@@ -20,6 +20,7 @@ internal static class ObjectBuilder
             throw parentSite.Fail($"expected an object definition, got {ValueReader.Describe(def)}");
 
         var name = OptionalString(def, "name", parentSite);
+        if (name != null && name.Contains('/')) throw parentSite.Inner("name").Fail($"an object name cannot hold '/', got \"{name}\"");
         var templateName = OptionalString(def, "template", parentSite);
         var obj = templateName != null
             ? build.Library.BuildTemplate(templateName, parentSite.Inner("template"))

@@ -222,9 +222,11 @@ public sealed class Runtime : IDisposable
 
     internal void ReportError(Component? where, Exception e)
     {
-        var line = where == null ? $"error: {e.Message}" : $"error in {where}: {e.Message}";
+        var message = where == null ? e.Message : $"in {where}: {e.Message}";
+        var line = "error: " + message;
         errors.Add(line);
-        Log.Error(line + (e is ContentException ? "" : Environment.NewLine + e.StackTrace));
+        // The log line carries its level already ("[error] …"); bad content needs no stack trace.
+        Log.Error(message + (e is ContentException ? "" : Environment.NewLine + e.StackTrace));
         if (RethrowErrors) throw new EngineException(line, e);
     }
 

@@ -136,7 +136,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             ints.Clear();
             strings.Clear();
-            SetAside(e.Message);
+            SetAside(e is JsonException json ? JsonProblem.Describe(json) : e.Message);
         }
     }
 

@@ -111,6 +111,8 @@ public sealed partial class Stickman
         IncreaseAcceleration();
         Shoulder1.AddRotation(-ArmRotationSpeed - armRotationAcceleration);
         Shoulder2.AddRotation(-ArmRotationSpeed - armRotationAcceleration);
+        // Without a weapon the forearms only follow: a zero turn would pin their angle for the step.
+        if (armRotationFactor == 0f) return;
         Arm1.AddRotation(armRotationFactor * -ArmRotationSpeed);
         Arm2.AddRotation(armRotationFactor * -ArmRotationSpeed);
     }

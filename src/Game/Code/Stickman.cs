@@ -107,6 +107,14 @@ public sealed partial class Stickman : Component
     /// <summary>Whether the controls and routines have been wired by <see cref="Init"/>.</summary>
     internal bool IsInitialized => isInitialized;
 
+    // Read-outs of the control state for tests and tools.
+    internal float ArmRotationAcceleration => armRotationAcceleration;
+    internal float AccelerationMax => accelerationMax;
+    internal float ArmRotationFactor => armRotationFactor;
+    internal float CurrentMoveForce => moveForce;
+    internal bool IsBalancing => canBalance;
+    internal bool CanKickNow => canKick;
+
     /// <summary>+1 facing right, −1 facing left (mirrored root).</summary>
     private float Sign => Transform.Scale.X >= 0f ? 1f : -1f;
 

@@ -75,6 +75,24 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(1, new FileKeyValueStore(folder).GetInt("a"));
     }
 
+    [Theory]
+    [InlineData("{ \"ints\": { \"a\": 1 ", "malformed JSON at line 1, column 20")]
+    [InlineData("{\n  \"ints\": { \"a\": 1 },\n  oops\n}", "malformed JSON at line 3, column 3")]
+    [InlineData("{ \"ints\": { \"a\": \"one\" } }", "bad entry \"a\" in \"ints\"")]
+    public void a_damaged_store_is_told_in_one_line_naming_the_file_and_where_it_breaks(string damaged, string problem)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(StorePath, damaged);
+
+        _ = new FileKeyValueStore(folder);
+
+        var warning = Assert.Single(log).Line;
+        Assert.Contains(StorePath, warning);
+        Assert.Contains(problem, warning);
+        Assert.DoesNotContain("\n", warning);
+        Assert.DoesNotContain("BytePositionInLine", warning);
+    }
+
     public void Dispose()
     {
         Log.Listener = null;

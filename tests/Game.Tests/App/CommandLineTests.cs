@@ -42,6 +42,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith("ragbrawl: ", line);
     }
 
+    [Theory]
+    [InlineData("--seconds", "soon", "ragbrawl: --seconds: expected a number of seconds, got \"soon\" (see --help)")]
+    [InlineData("--seed", "1e9", "ragbrawl: --seed: expected a whole number, got \"1e9\" (see --help)")]
+    [InlineData("--seed", "99999999999", "ragbrawl: --seed: expected a whole number, got \"99999999999\" (see --help)")]
+    [InlineData("--ads", "sometimes", "ragbrawl: --ads: expected always, never or random, got \"sometimes\" (see --help)")]
+    public void a_value_of_the_wrong_kind_names_the_option_and_the_value_in_the_players_words(string option, string value, string expected)
+    {
+        var (_, _, stderr) = Run("--headless", option, value);
+        Assert.Equal(expected, stderr.Trim());
+    }
+
     [Fact]
     public void a_bad_timeline_line_is_named_by_file_and_line()
     {

@@ -22,7 +22,7 @@ public class InputMobile : InputBase
 
     public bool IsRight;
 
-    private float jumpTimeOut = 0.1f;
+    private readonly float jumpTimeOut = 0.1f;
     private float jumpTime;
     private bool isFiredFirstMoveEvent;
 

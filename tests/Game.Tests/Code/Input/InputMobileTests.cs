@@ -131,4 +131,24 @@ public sealed class InputMobileTests : HeadlessSceneTest
         Host.PhysicsSteps(1);
         Assert.Equal(1, log.Anys);
     }
+
+    [Theory]
+    [InlineData(1, false, Key.D, Key.Space, true)]
+    [InlineData(1, false, Key.A, Key.LeftShift, false)]
+    [InlineData(2, true, Key.Left, Key.RightShift, true)]
+    [InlineData(2, true, Key.Right, Key.Enter, false)]
+    public void on_the_desktop_each_players_keys_drive_the_stick_and_the_button(int player, bool isRight, Key turn, Key grab, bool forward)
+    {
+        input.IsRight = isRight;
+        input.Joystick!.Player = player;
+        input.GrabButton!.Player = player;
+        input.Joystick.UseKeysAndGamepad = true;
+        input.GrabButton.UseKeysAndGamepad = true;
+        Script.KeyDown(turn);
+        Script.KeyDown(grab);
+        Host.PhysicsSteps(2);
+        Assert.Equal((forward, !forward), (input.RotateClockwise, input.RotateCounterClockwise));
+        Assert.True(input.IsGrabbing);
+        Assert.Equal(1, log.Grabs);
+    }
 }

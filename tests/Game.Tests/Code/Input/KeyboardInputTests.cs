@@ -228,4 +228,18 @@ public sealed class KeyboardInputTests : HeadlessSceneTest
         input.ClearSetWeaponCanBeGrabbed();
         Assert.Equal((false, (Weapon?)null), (input.HasWeaponCanBeGrabbed, input.WeaponCanBeGrabbed));
     }
+
+    [Fact]
+    public void a_destroyed_source_ends_its_streams_and_stops_watching_keys()
+    {
+        var (input, log) = Start("desktop");
+        var ended = 0;
+        foreach (var stream in new[] { input.JumpSubject, input.GrabSubject, input.UngrabSubject, input.KickSubject, input.AnySubject })
+            R3.ObservableSubscribeExtensions.Subscribe(stream, _ => { }, _ => ended++);
+        input.SceneObject.Destroy();
+        Host.Frame();
+        Assert.Equal(5, ended);
+        Press(Key.W);
+        Assert.Equal((0, 0), (log.Anys, log.Jumps));
+    }
 }

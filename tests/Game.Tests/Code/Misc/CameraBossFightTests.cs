@@ -50,4 +50,22 @@ public sealed class CameraBossFightTests : ContentSceneTest
         Assert.Equal(0f, rig.Transform.Position.Y);
         Assert.Equal(4f + (10f * 3.1f / 7f - 4f) * t, camera.Size, 4);
     }
+
+    [Fact]
+    public void enabled_for_a_boss_fight_it_frames_the_two_fighters()
+    {
+        var library = Content.Library;
+        var player = Templates.Instantiate(library.Prototype("stickman-player"), new Vector3(-2, 0, 0), 0).GetComponent<Stickman>()!;
+        var boss = Templates.Instantiate(library.Prototype("stickman-boss"), new Vector3(8, 0, 0), 0).GetComponent<Stickman>()!;
+        rig.SetPlayer(player);
+        rig.SetBoss(boss);
+        rig.Enabled = true;
+        Host.FrameTime = 2f;
+        Host.Frame();
+        var meanX = (player.PhysicsPosition.X + boss.PhysicsPosition.X) / 2;
+        var size = Math.Clamp(MathF.Abs(player.PhysicsPosition.X - boss.PhysicsPosition.X) * 3.1f / 7f, 3.1f, 4.5f);
+        Assert.Equal(meanX, rig.Transform.Position.X, 3);
+        Assert.InRange(meanX, 2f, 4f);
+        Assert.Equal(size, camera.Size, 3);
+    }
 }

@@ -1,16 +1,17 @@
 using Ragbrawl.Engine;
 
-namespace Ragbrawl.Game.Tests.Code.Fighter;
+namespace Ragbrawl.Game.Tests.Code;
 
-public sealed class SandboxTests : IDisposable
+public sealed class SandboxControllerTests : IDisposable
 {
     private readonly HeadlessHost host;
 
-    public SandboxTests()
+    public SandboxControllerTests()
     {
         GameRandom.SetSeed(5);
         host = new HeadlessHost(FighterFixture.Library, frameTime: 1f / 60f);
         host.Runtime.RethrowErrors = true;
+        host.Runtime.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbrawl.Engine;
 
-namespace Ragbrawl.Game.Tests.Code.Fighter;
+namespace Ragbrawl.Game.Tests.Code;
 
 /// <summary>
 /// A headless host on the game's real content, with a seeded random source, errors thrown out of
@@ -16,6 +16,7 @@ public class FighterFixture : IDisposable
         GameRandom.SetSeed(20261223);
         Host = new HeadlessHost(Library, frameTime: 0.02f);
         Host.Runtime.RethrowErrors = true;
+        Host.Runtime.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
         Host.Load("fighter-test", _ => { });
         Input = new SceneObject("Input").AddComponent<TestInput>();
     }
@@ -60,6 +61,36 @@ public class FighterFixture : IDisposable
         obj.Transform.LocalPosition = new Vector3(position, 0);
         obj.Transform.LocalAngle = angle;
         return obj.GetComponent<Weapon>()!;
+    }
+
+    /// <summary>Moves a whole figure (every body under it) by an offset at once.</summary>
+    public static void MoveBy(Component root, Vector2 offset)
+    {
+        foreach (var body in root.GetComponentsInChildren<RigidBody>())
+            body.Teleport(body.Position + offset, body.Rotation);
+    }
+
+    /// <summary>Turns a whole figure about a pivot at once (laying it down, for instance).</summary>
+    public static void TurnAbout(Component root, Vector2 pivot, float degrees)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(a);
+        foreach (var body in root.GetComponentsInChildren<RigidBody>())
+        {
+            var d = body.Position - pivot;
+            body.Teleport(pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos), body.Rotation + degrees);
+        }
+    }
+
+    /// <summary>A plain body to stand on: a box with a rigid body of the given type.</summary>
+    public RigidBody AddCrate(Vector2 centre, Vector2 size, BodyType type = BodyType.Kinematic)
+    {
+        var crate = new SceneObject("Crate");
+        crate.Transform.LocalPosition = new Vector3(centre, 0);
+        var body = crate.AddComponent<RigidBody>();
+        body.BodyType = type;
+        crate.AddComponent<BoxCollider>().Size = size;
+        return body;
     }
 
     public void Steps(int count) => Host.PhysicsSteps(count);

@@ -1,4 +1,4 @@
-namespace Ragbrawl.Game.Tests.Code.Fighter;
+namespace Ragbrawl.Game.Tests.Code;
 
 /// <summary>An input source driven by the test: commands fired and controls held on request.</summary>
 public sealed class TestInput : InputBase

@@ -1,0 +1,27 @@
+namespace Ragbrawl.Engine.Tests.Hosting;
+
+public class RaylibLogFilterTests
+{
+    [Theory]
+    [InlineData(3, "TEXTURE: loaded", null)]       // info: dropped
+    [InlineData(4, "AUDIO: Failed to initialize playback device", "warn")]
+    [InlineData(5, "SHADER: failed to compile", "error")]
+    [InlineData(6, "something fatal", "error")]
+    // Inter's '|' reaches below the baseline and above the caps, taller than one em by design;
+    // the atlas packs glyphs by their real height, so the note is no fault
+    [InlineData(4, "FONT: Character [0x0000007c] size is bigger than expected font size", null)]
+    public void raylib_lines_map_to_engine_levels(int raylibLevel, string message, string? expected)
+    {
+        var filter = new RaylibLogFilter();
+        Assert.Equal(expected, filter.LevelFor(raylibLevel, message));
+    }
+
+    [Fact]
+    public void a_repeated_raylib_warning_is_logged_once()
+    {
+        var filter = new RaylibLogFilter();
+        Assert.Equal("warn", filter.LevelFor(4, "FONT: Failed to package character (3)"));
+        Assert.Null(filter.LevelFor(4, "FONT: Failed to package character (3)"));
+        Assert.Equal("warn", filter.LevelFor(4, "FONT: Failed to package character (4)"));
+    }
+}

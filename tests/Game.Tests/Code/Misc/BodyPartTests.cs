@@ -1,0 +1,91 @@
+using System.Numerics;
+using R3;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.Game.Tests.Code.Misc;
+
+/// <summary>One segment: its damage stream, pushes shared with connected parts, joint limits, reddening, tearing off.</summary>
+public sealed class BodyPartTests : FighterFixture
+{
+    private readonly Stickman bot;
+
+    public BodyPartTests()
+    {
+        AddFloor();
+        bot = Spawn("stickman-bot", Vector2.Zero);
+        Steps(1);
+    }
+
+    [Fact]
+    public void a_push_gives_the_segment_half_and_each_connected_part_all_of_it()
+    {
+        var thigh = bot.LegBack1;
+        thigh.ConnectedParts = [bot.Torso4, bot.Torso2];
+        var v = thigh.Rigidbody.Velocity;
+        var v4 = bot.Torso4.Rigidbody.Velocity;
+        var v2 = bot.Torso2.Rigidbody.Velocity;
+        thigh.AddForce(new Vector2(10, 0));
+        Assert.Equal(5f, (thigh.Rigidbody.Velocity - v).X * thigh.Rigidbody.Mass, 2);
+        Assert.Equal(10f, (bot.Torso4.Rigidbody.Velocity - v4).X * bot.Torso4.Rigidbody.Mass, 2);
+        Assert.Equal(10f, (bot.Torso2.Rigidbody.Velocity - v2).X * bot.Torso2.Rigidbody.Mass, 2);
+    }
+
+    [Fact]
+    public void reverting_the_limits_twice_gives_back_the_original_ones()
+    {
+        var elbow = bot.Arm1.GetComponent<HingeJoint>()!;
+        var original = elbow.Limits;
+        bot.Arm1.RevertJointLimits();
+        Assert.Equal(new JointLimits(-original.Min, -original.Max), elbow.Limits);
+        bot.Arm1.RevertJointLimits();
+        Assert.Equal(original, elbow.Limits);
+        bot.Arm1.DisableJointLimits();
+        Assert.False(elbow.UseLimits);
+        bot.Torso4.DisableJointLimits(); // no hinge of its own: nothing happens
+    }
+
+    [Fact]
+    public void a_segment_with_no_damage_factor_forwards_nothing()
+    {
+        var hits = new List<float>();
+        bot.Torso1.ObserveDamage().Subscribe(hits.Add);
+        bot.Torso1.Damage(12);
+        bot.Torso1.DamageFactor = 0;
+        bot.Torso1.Damage(13);
+        Assert.Equal([12f], hits);
+    }
+
+    [Fact]
+    public void hits_redden_the_segment_for_the_share_of_health_lost()
+    {
+        var sprite = bot.Torso2.SpiteRenderers[0];
+        var start = sprite.Color;
+        bot.Torso2.DamageRepresentation(1f);
+        Host.Frames(5);
+        Assert.Equal(start, sprite.Color);
+        bot.Torso2.DamageRepresentation(0.75f);
+        Seconds(1);
+        Assert.InRange(sprite.Color.R - start.R, 0.2f, 0.3f);
+        Assert.InRange(start.G - sprite.Color.G, 0.2f, 0.3f);
+        bot.Torso2.PoisonRepresentation();
+        var poisoned = sprite.Color;
+        bot.Torso2.DamageRepresentation(0f);
+        Seconds(0.5);
+        Assert.Equal(poisoned.R, sprite.Color.R);
+    }
+
+    [Fact]
+    public void the_killing_hit_tears_a_sure_segment_off_once()
+    {
+        var head = bot.Head;
+        head.TearOffChance = 1f;
+        head.DamageRepresentation(0.5f);
+        Assert.False(head.IsTearedOff);
+        var neck = head.GetComponent<HingeJoint>()!;
+        head.DamageRepresentation(0f);
+        Assert.True(head.IsTearedOff);
+        Assert.True(neck.IsDestroyed);
+        head.DamageRepresentation(0f);
+        Assert.True(head.IsTearedOff);
+    }
+}
