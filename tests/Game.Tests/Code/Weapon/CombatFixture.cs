@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using R3;
 using Ragbrawl.Engine;
-using Ragbrawl.Game.Tests.Code.Fighter;
+using Ragbrawl.Game.Tests.Code;
 
 namespace Ragbrawl.Game.Tests.Combat;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ragbrawl.Engine;
-using Ragbrawl.Game.Tests.Code.Fighter;
+using Ragbrawl.Game.Tests.Code;
 
 namespace Ragbrawl.Game.Tests.Combat;
 

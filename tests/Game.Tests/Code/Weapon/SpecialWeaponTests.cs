@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Ragbrawl.Engine;
-using Ragbrawl.Game.Tests.Code.Fighter;
+using Ragbrawl.Game.Tests.Code;
 
 namespace Ragbrawl.Game.Tests.Combat;
 
