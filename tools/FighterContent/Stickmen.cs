@@ -98,7 +98,7 @@ internal static class Stickmen
         var player = new Look("player", "#F3F5FA", "#B9C0CF", "#1B1F2A");
         var bot = new Look("bot", "#E8505B", "#A83843", "#1B1F2A");
         var boss = new Look("boss", "#9B5DE5", "#6A3FA0", "#FFE66D", 1.3f);
-        yield return new("stickman-player", "Player", PlayerLayer, player, true, MoveForce: 1.6f, MoveJumpInterval: 0.6f, InitHealth: 1000);
+        yield return new("stickman-player", "Player", PlayerLayer, player, true, MoveForce: 1.4f, MoveJumpInterval: 0.6f, InitHealth: 1000);
         yield return new("stickman-bot", "Bot", BotLayer, bot, false, MoveForce: 20f, MoveJumpInterval: 0.4f, InitHealth: 1000, Loadout: true, Hat: true);
         yield return new("stickman-bot-helmet", "Bot", BotLayer, bot, false, MoveForce: 20f, MoveJumpInterval: 0.4f, InitHealth: 1000, Loadout: true, HelmetOn: true, Hat: true);
         yield return new("stickman-boss", "Bot", BotLayer, boss, false, MoveForce: 40f, MoveJumpInterval: 0.5f, InitHealth: 3000, BossName: "Brutus");
