@@ -44,4 +44,18 @@ public sealed class DrawListTests : EngineFixture
         Assert.Empty(DrawList.Canvases);
         Assert.Empty(UIRegistry.Sticks);
     }
+
+    [Fact]
+    public void a_component_added_to_an_object_already_destroyed_reads_destroyed_and_is_never_drawn()
+    {
+        var o = new SceneObject("gone");
+        o.Destroy();
+
+        var sprite = o.AddComponent<SpriteRenderer>();
+
+        Assert.True(sprite.IsDestroyed);
+        Assert.DoesNotContain(sprite, DrawList.World);
+        Host.Frame();
+        Assert.DoesNotContain(sprite, DrawList.World);
+    }
 }
