@@ -128,8 +128,8 @@ public static class SoundLibrary
 
     // Crunch, grinding: dense, duller crackles over a gritty low band, a little longer.
     private static float[] CrunchGrind() => new Synth(0.3f, 102)
-        .Crackle(0, 0.24f, 45, 0.4f, 0.003f, 450f, 1600f, taper: true)
-        .Noise(0, 800, 400, 0.2f, 2f, 0.55f, 0.004f, 0.09f)
+        .Crackle(0, 0.24f, 45, 0.4f, 0.0025f, 700f, 2400f, taper: true)
+        .Noise(0, 1200, 700, 0.2f, 2f, 0.55f, 0.004f, 0.09f)
         .Tone(0, 120, 60, 0.08f, 0.35f, 0.002f, 0.05f)
         .Finish(0.75f);
 
@@ -152,9 +152,9 @@ public static class SoundLibrary
     {
         var s = new Synth(0.36f, 202)
             .Tone(0, 120, 50, 0.06f, 0.8f, 0.001f, 0.05f)
-            .Noise(0, 1800, 600, 0.05f, 1.5f, 1.0f, 0.0008f, 0.03f);
+            .Noise(0, 1200, 350, 0.05f, 2f, 1.0f, 0.0008f, 0.03f);
         float[] drips = { 0.12f, 0.19f, 0.27f };
-        for (var d = 0; d < drips.Length; d++) s.Tone(drips[d], 600 + 120 * d, 1400 + 200 * d, 0.02f, 0.3f - 0.06f * d, 0.001f, 0.012f);
+        for (var d = 0; d < drips.Length; d++) s.Tone(drips[d], 500 + 100 * d, 1100 + 150 * d, 0.02f, 0.3f - 0.06f * d, 0.001f, 0.012f);
         return s.Finish(0.75f);
     }
 
