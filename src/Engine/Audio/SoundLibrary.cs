@@ -121,7 +121,7 @@ public static class SoundLibrary
 
     // Crunch, a bone snapping: one sharp crack, a short spray of splinters, a low crack under it.
     private static float[] CrunchSnap() => new Synth(0.2f, 101)
-        .Noise(0, 4000, 3000, 0.01f, 0.5f, 1.2f, 0.0003f, 0.004f)
+        .Noise(0, 4000, 3000, 0.01f, 0.5f, 3f, 0.0003f, 0.004f)
         .Crackle(0.004f, 0.12f, 18, 0.45f, 0.0015f, 1500f, 4500f, taper: true)
         .Tone(0, 170, 70, 0.04f, 0.5f, 0.001f, 0.03f)
         .Finish(0.75f);
