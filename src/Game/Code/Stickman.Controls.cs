@@ -166,6 +166,7 @@ public sealed partial class Stickman
         }
         if (value)
         {
+            if (weapon is Mjolnir hammer) hammer.Init(this);
             IgnoreCollision(weapon.Colliders, true);
             armRotationFactor = MathF.Sqrt(2f * weapon.Rigidbody.Mass);
             accelerationMax = AccelerationMaxArmed;

@@ -8,7 +8,7 @@ namespace Ragbrawl;
 /// A physical object hands can pick up, swing and throw. It records which hands hold it, carries the
 /// hurt rule of its holder and switches between lying free (dynamic) and hanging on a stand (kinematic).
 /// </summary>
-public class Weapon : Item
+public partial class Weapon : Item
 {
     public RigidBody Rigidbody = null!;
     public SpriteRenderer[] Sprites = [];
@@ -104,21 +104,15 @@ public class Weapon : Item
     {
     }
 
-    public void ProcessCollision(Collision collision) => ProcessCollision(collision, Rigidbody, false);
-
-    /// <summary>
-    /// The hit model (damage by impact speed, criticals, armour, sticking, effects). Not written yet:
-    /// until it is, a weapon's collisions have no game effect. Derived weapons and blade parts route
-    /// their collisions through here.
-    /// </summary>
-    public virtual void ProcessCollision(Collision collision, RigidBody me, bool isBlade)
-    {
-    }
+    // The hit model (ProcessCollision and its steps) is in Weapon.Hit.cs.
 
     protected override void WhenCreated() => IgnoreTutorShuriken();
 
-    protected override void WhenCollisionBegan(Collision collision) =>
+    protected override void WhenCollisionBegan(Collision collision)
+    {
+        if (IsBladePart(collision.OwnCollider)) return; // its Blade reports it as a blade hit
         ProcessCollision(collision, Rigidbody, IsBlade);
+    }
 
     protected override void WhenDestroyed() => subs.Dispose();
 

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+// The hit model: what a collision of the weapon (or of a blade part, or a fist) does. Every hit is
+// judged by sqrV, the squared relative speed at the moment the collision began.
+public partial class Weapon
+{
+    /// <summary>Weaker collisions are ignored entirely.</summary>
+    public const float MinImpact = 15f;
+
+    /// <summary>Above this, armour only sparks and clanks.</summary>
+    public const float ArmorImpact = 50f;
+
+    /// <summary>Above this a body hit is heavy: a gore, crunch or bonk bundle and a camera shake.</summary>
+    public const float HeavyImpact = 200f;
+
+    /// <summary>A free-flying weapon faster than this may land a critical hit on the free-flight chance.</summary>
+    public const float FreeFlightCritImpact = 100f;
+
+    public const float FreeFlightCritChance = 0.1f;
+
+    public const float CritMultiplier = 10f;
+
+    /// <summary>A blade flying free faster than this sticks in the segment it hits.</summary>
+    public const float StickImpact = 50f;
+
+    /// <summary>A hit on a bomb sets it off when its damage would exceed this.</summary>
+    public const float BombTrigger = 7f;
+
+    /// <summary>A blade cuts a chain link whose hinge gives way below this many times sqrV.</summary>
+    public const float ChainCutFactor = 50f;
+
+    private const float ArmorSparkChance = 0.8f;
+    private const float HeavyBundleChance = 0.5f;
+    private const float FullVolumeImpact = 200f;
+    private const int SinkSortingPlaces = 50;
+
+    private Stickman? stickmanStuckTo;
+    private Vector2 point;
+    private FixedJoint? stickJoint;
+    private readonly List<Collider> bladePartColliders = new(2);
+
+    /// <summary>World point of the last processed hit; all its effects are placed there.</summary>
+    public Vector2 HitPoint => point;
+
+    /// <summary>The stickman this blade last stuck into.</summary>
+    public Stickman? StickmanStuckTo => stickmanStuckTo;
+
+    /// <summary>The joint that holds the weapon in a body while it is stuck.</summary>
+    public FixedJoint? StickJoint => IsStuck ? stickJoint : null;
+
+    public void ProcessCollision(Collision collision) => ProcessCollision(collision, Rigidbody, false);
+
+    /// <summary>
+    /// The whole hit logic. <paramref name="me"/> is the body fixed to the victim if a blade sticks;
+    /// <paramref name="isBlade"/> selects blade behaviour for this collision.
+    /// </summary>
+    public void ProcessCollision(Collision collision, RigidBody me, bool isBlade)
+    {
+        if (Rigidbody.IsKinematic) return;
+        var relative = collision.RelativeVelocity;
+        var sqrV = relative.LengthSquared();
+        if (sqrV < MinImpact) return;
+        var other = collision.SceneObject;
+
+        if (sqrV > ArmorImpact && other.CompareTag("Armor"))
+        {
+            UpdatePoint(collision);
+            ArmorHit(other, sqrV, isBlade);
+            return;
+        }
+
+        if (!CanHurtPlayer && other.CompareTag("Player")) return;
+
+        if (other.GetComponent<BodyPart>() is { } bodyPart)
+        {
+            UpdatePoint(collision);
+            BodyPartHit(bodyPart, relative, sqrV, me, isBlade);
+            return;
+        }
+
+        if (other.CompareTag("Bomb") && CalculateDamage(sqrV) > BombTrigger && ExplosionPool.Current is { } explosions)
+            explosions.Explode(other);
+    }
+
+    /// <summary>A blade part on this weapon reports its own collisions; the weapon leaves them to it.</summary>
+    internal void AddBladePart(Collider collider)
+    {
+        if (!bladePartColliders.Contains(collider)) bladePartColliders.Add(collider);
+    }
+
+    private bool IsBladePart(Collider own)
+    {
+        for (var i = 0; i < bladePartColliders.Count; i++)
+            if (bladePartColliders[i] == own) return true;
+        return false;
+    }
+
+    private float CalculateDamage(float sqrV) => Damage * MathF.Sqrt(sqrV);
+
+    private static float Volume(float sqrV) => MathF.Min(1f, sqrV / FullVolumeImpact);
+
+    private void UpdatePoint(Collision collision) =>
+        point = collision.ContactCount > 0 ? collision.GetContact(0) : collision.OwnCollider.ClosestPoint(collision.Collider.Bounds.Center);
+
+    private void ArmorHit(SceneObject armor, float sqrV, bool isBlade)
+    {
+        var sound = HitEffects.Sound;
+        if (isBlade)
+        {
+            if (TryDestroyChain(armor, sqrV)) DropSparks();
+            else if (GameRandom.Value < ArmorSparkChance) DropSparks();
+            sound?.PlayArmorHit(Volume(sqrV));
+        }
+        else if (WoodenSound)
+        {
+            sound?.PlayWoodHit(Volume(sqrV));
+        }
+    }
+
+    private void BodyPartHit(BodyPart bodyPart, Vector2 relative, float sqrV, RigidBody me, bool isBlade)
+    {
+        var damage = CalculateDamage(sqrV);
+        var velocity = Rigidbody.Velocity;
+        var r = GameRandom.Value;
+        if (r < Crit || UngrabbedCrit(sqrV, r))
+        {
+            HitEffects.Gore(bodyPart, point, relative, velocity, HitEffects.WeaponDecalMask);
+            HitEffects.CritMark(point);
+            HitEffects.HitShake();
+            damage *= CritMultiplier;
+        }
+        else if (sqrV > HeavyImpact)
+        {
+            if (BonkSound) HitEffects.Bonk(point, relative);
+            else if (isBlade && GameRandom.Value < HeavyBundleChance) HitEffects.Gore(bodyPart, point, relative, velocity, HitEffects.WeaponDecalMask);
+            else if (GameRandom.Value < HeavyBundleChance) HitEffects.Crunch(bodyPart, point, relative, velocity, HitEffects.WeaponDecalMask);
+            HitEffects.HitShake();
+        }
+        else
+        {
+            HitEffects.Sound?.PlayBodyHit();
+        }
+
+        if (isBlade && !IsGrabbed && sqrV > StickImpact)
+        {
+            StuckTo(me, bodyPart.Rigidbody, sqrV);
+            stickmanStuckTo = bodyPart.GetComponentInParent<Stickman>();
+            stickmanStuckTo?.IgnoreCollision(Colliders, true);
+            HitEffects.Gore(bodyPart, point, relative, velocity, HitEffects.WeaponDecalMask);
+        }
+
+        bodyPart.Damage(damage);
+        HitEffects.Blood(point);
+        HitEffects.HitMark(point);
+        TempDisableCollider();
+        Impact(bodyPart);
+    }
+
+    private void DropSparks() => HitEffects.Sparks(point);
+
+    /// <summary>Cuts the chain link: its hinge goes when it would give way below 50 × sqrV.</summary>
+    private static bool TryDestroyChain(SceneObject obj, float sqrV)
+    {
+        var hinge = obj.GetComponent<HingeJoint>();
+        if (hinge == null || !(hinge.BreakForce < sqrV * ChainCutFactor)) return false;
+        hinge.Destroy();
+        return true;
+    }
+
+    /// <summary>Fixes the weapon into a body; the faster the throw, the firmer it holds.</summary>
+    private void StuckTo(RigidBody me, RigidBody to, float breakForce)
+    {
+        if (IsStuck) return;
+        IsStuck = true;
+        ChangeRendererLayer();
+        var joint = me.SceneObject.AddComponent<FixedJoint>();
+        joint.BreakForce = breakForce;
+        joint.ConnectedBody = to;
+        stickJoint = joint;
+    }
+
+    /// <summary>A stuck blade is drawn behind the body it is stuck in.</summary>
+    private void ChangeRendererLayer()
+    {
+        foreach (var sprite in Sprites) sprite.SortingOrder -= SinkSortingPlaces;
+    }
+
+    /// <summary>The stick joint gave way or was taken away: the blade is free and collides with its victim again.</summary>
+    private void ReleaseStuck()
+    {
+        if (!IsStuck) return;
+        IsStuck = false;
+        stickJoint = null;
+        if (stickmanStuckTo is { IsDestroyed: false } victim) victim.IgnoreCollision(Colliders, false);
+    }
+
+    protected override void WhenJointBroke(Joint joint) => ReleaseStuck();
+
+    /// <summary>A hand that lets go destroys the pins on the weapon, which also ends the stuck state.</summary>
+    protected override void WhenPhysicsStep()
+    {
+        if (IsStuck && stickJoint is { IsDestroyed: true } or { IsBroken: true }) ReleaseStuck();
+    }
+}
