@@ -141,7 +141,7 @@ internal static class Stickmen
                 ("SpiteRenderers", Refs($"{PathOf(seg.Name)}/Sprite"))));
             o.Children(sprite);
             if (seg.Name is "Arm1" or "Arm2" or "LegBack2")
-                o.Add(Comp("Fist", ("Rigidbody", PathOf(seg.Name)), ("Colliders", Refs(PathOf(seg.Name))), ("Damage", 2.0), ("CanHurtPlayer", !v.IsPlayer)));
+                o.Add(Comp("Fist", ("Rigidbody", PathOf(seg.Name)), ("Colliders", Refs(PathOf(seg.Name))), ("Damage", 1.5), ("CanHurtPlayer", !v.IsPlayer)));
             if (seg.Name is "Arm1" or "Arm2") AddHand(o, seg.Name, v, PathOf);
             if (seg.Name == "Head")
             {
