@@ -16,9 +16,8 @@ internal static class Sandbox
     {
         var objects = new JsonArray
         {
-            Obj("Camera", new Vector2(0, 0.4f), 0f, Comp("Camera2D", ("Size", 5.2), ("Background", "#1B1F2B"))),
             Controls(),
-            Obj("Sandbox", null, 0f, Comp("SandboxController", ("Input", "#Controls"))),
+            Obj("Sandbox", null, 0f, Comp("SandboxController", ("Input", "#Controls")), Comp("Settings"), Comp("SettingsLoader")),
             Floor("Ground", new(0, FloorTop - 0.5f), new(19f, 1f), "floor"),
             Floor("WallLeft", new(-9.3f, 0.5f), new(0.6f, 9f), "floor"),
             Floor("WallRight", new(9.3f, 0.5f), new(0.6f, 9f), "floor"),
@@ -35,7 +34,8 @@ internal static class Sandbox
             At("stickman-bot-helmet", "HelmetBot", new(5.0f, FloorTop), mirrored: true)
                 .With("set", new JsonObject { ["Stickman"] = new JsonObject { ["Move"] = true } }),
         };
-        return new JsonObject { ["objects"] = objects };
+        // The shared rig brings the camera, the sound manager and the effect pools (blood, sparks, dust).
+        return new JsonObject { ["uses"] = new JsonArray("level-rig"), ["objects"] = objects };
     }
 
     private static JsonObject At(string template, string name, Vector2 position, bool mirrored = false)

@@ -141,7 +141,7 @@ internal static class Stickmen
                 ("SpiteRenderers", Refs($"{PathOf(seg.Name)}/Sprite"))));
             o.Children(sprite);
             if (seg.Name is "Arm1" or "Arm2" or "LegBack2")
-                o.Add(Comp("Fist", ("Rigidbody", PathOf(seg.Name)), ("Colliders", Refs(PathOf(seg.Name))), ("Damage", 2.0), ("CanHurtPlayer", !v.IsPlayer)));
+                o.Add(Comp("Fist", ("Rigidbody", PathOf(seg.Name)), ("Colliders", Refs(PathOf(seg.Name))), ("Damage", 1.5), ("CanHurtPlayer", !v.IsPlayer)));
             if (seg.Name is "Arm1" or "Arm2") AddHand(o, seg.Name, v, PathOf);
             if (seg.Name == "Head")
             {
@@ -326,7 +326,7 @@ internal static class Stickmen
             ["name"] = "EyeShine",
             ["position"] = V(0.09f, 0.01f),
             ["scale"] = 0,
-            ["components"] = new JsonArray(Comp("SpriteRenderer", ("Picture", "spark"), ("Size", V(0.34f, 0.34f)), ("Color", "#FFF3A6"), ("SortingOrder", 40))),
+            ["components"] = new JsonArray(Comp("SpriteRenderer", ("Picture", "spark"), ("Size", V(0.22f, 0.22f)), ("Color", "#FFF3A6"), ("SortingOrder", 40))),
         });
     }
 
