@@ -16,7 +16,6 @@ internal static class Sandbox
     {
         var objects = new JsonArray
         {
-            Obj("Camera", new Vector2(0, 0.4f), 0f, Comp("Camera2D", ("Size", 5.2), ("Background", "#1B1F2B"))),
             Controls(),
             Obj("Sandbox", null, 0f, Comp("SandboxController", ("Input", "#Controls"))),
             Floor("Ground", new(0, FloorTop - 0.5f), new(19f, 1f), "floor"),
@@ -35,7 +34,9 @@ internal static class Sandbox
             At("stickman-bot-helmet", "HelmetBot", new(4.4f, FloorTop), mirrored: true)
                 .With("set", new JsonObject { ["Stickman"] = new JsonObject { ["Move"] = true } }),
         };
-        return new JsonObject { ["objects"] = objects };
+        foreach (var o in Combat.Objects(FloorTop)) objects.Add(o);
+        // The level rig brings the camera (with its shake), the sounds and the effect pools.
+        return new JsonObject { ["uses"] = new JsonArray("level-rig"), ["objects"] = objects };
     }
 
     private static JsonObject At(string template, string name, Vector2 position, bool mirrored = false)
