@@ -5,14 +5,13 @@ using static Ragbrawl.Tools.FighterContent.Json;
 namespace Ragbrawl.Tools.FighterContent;
 
 /// <summary>
-/// The combat pieces of the sandbox: effect switches, a sword hanging on a peg within the player's
+/// The combat pieces of the sandbox: a sword hanging on a peg within the player's
 /// reach, a katana, a hammer, two bombs and a saw on the right wall.
 /// </summary>
 internal static class Combat
 {
     public static IEnumerable<JsonObject> Objects(float floorTop)
     {
-        yield return Obj("Effects", null, 0f, Comp("Settings"), Comp("SettingsLoader"));
         yield return Obj("SwordPeg", new Vector2(-4.05f, -1.55f), 0f,
             Comp("SpriteRenderer", ("Picture", "rounded-rect"), ("Size", V(0.12f, 0.12f)), ("Color", "#59606E"), ("SortingOrder", 1)));
         yield return Place("weapon-sword", "Sword", new Vector2(-4.05f, -1.55f), -90f)

@@ -17,25 +17,25 @@ internal static class Sandbox
         var objects = new JsonArray
         {
             Controls(),
-            Obj("Sandbox", null, 0f, Comp("SandboxController", ("Input", "#Controls"))),
+            Obj("Sandbox", null, 0f, Comp("SandboxController", ("Input", "#Controls")), Comp("Settings"), Comp("SettingsLoader")),
             Floor("Ground", new(0, FloorTop - 0.5f), new(19f, 1f), "floor"),
             Floor("WallLeft", new(-9.3f, 0.5f), new(0.6f, 9f), "floor"),
             Floor("WallRight", new(9.3f, 0.5f), new(0.6f, 9f), "floor"),
-            Floor("Ledge", new(6.2f, 0.35f), new(2.6f, 0.3f), "ledge"),
-            Floor("Step", new(-6.8f, -1.4f), new(2.2f, 0.3f), "ledge"),
-            At("stand-spears", "SpearStand", new(-2.2f, FloorTop)),
-            At("stickman-player", "Player", new(-5.2f, FloorTop)),
-            At("stickman-bot", "SpearBot", new(1.6f, FloorTop), mirrored: true)
+            Floor("Ledge", new(-4.6f, -0.3f), new(2.4f, 0.3f), "ledge"),
+            Floor("Step", new(6.4f, -1.2f), new(2.6f, 0.3f), "ledge"),
+            At("stand-spears", "SpearStand", new(-8.2f, FloorTop)),
+            At("stickman-player", "Player", new(-5.4f, FloorTop)),
+            At("stickman-bot", "SpearBot", new(2.2f, FloorTop), mirrored: true)
                 .With("set", new JsonObject
                 {
                     ["Stickman"] = new JsonObject { ["Move"] = true },
                     ["BotFightMode"] = new JsonObject { ["Mode"] = "Spear" },
                 }),
-            At("stickman-bot-helmet", "HelmetBot", new(4.4f, FloorTop), mirrored: true)
+            At("stickman-bot-helmet", "HelmetBot", new(5.0f, FloorTop), mirrored: true)
                 .With("set", new JsonObject { ["Stickman"] = new JsonObject { ["Move"] = true } }),
         };
         foreach (var o in Combat.Objects(FloorTop)) objects.Add(o);
-        // The level rig brings the camera (with its shake), the sounds and the effect pools.
+        // The shared rig brings the camera, the sound manager and the effect pools (blood, sparks, dust).
         return new JsonObject { ["uses"] = new JsonArray("level-rig"), ["objects"] = objects };
     }
 

@@ -78,19 +78,19 @@ internal static class Stickmen
 
     private static Segment[] Segments() =>
     [
-        new("Head", "Body", new(0, NeckY + 0.2f), 0, 1.6f, 2.0f, 0.3f),
-        new("Torso1", "Body", new(0, TorsoY[0]), 0, 2.0f, 1.2f, 0f),
-        new("Torso2", "Body", new(0, TorsoY[1]), 0, 2.0f, 1.0f, 0f),
-        new("Torso3", "Body", new(0, TorsoY[2]), 0, 2.0f, 1.0f, 0f),
-        new("Torso4", "Body", new(0, TorsoY[3]), 0, 20f, 1.0f, 0f),
-        new("LegBack1", "Body", Hip, -LegSpread, 2.0f, 0.7f, 0.15f),
-        new("LegBack2", "Body", Sole(-LegSpread), -LegSpread, 1.6f, 0.6f, 0.15f),
-        new("LegForward1", "Body", Hip, LegSpread, 2.0f, 0.7f, 0.15f),
-        new("LegForward2", "Body", Sole(LegSpread), LegSpread, 1.6f, 0.6f, 0.15f),
-        new("Shoulder1", "FrontArm", Shoulder, FrontShoulderAngle, 0.9f, 0.6f, 0.2f),
-        new("Arm1", "FrontArm", Elbow(FrontShoulderAngle), FrontForearmAngle, 0.8f, 0.5f, 0.2f),
-        new("Shoulder2", "BackArm", Shoulder, BackShoulderAngle, 0.9f, 0.6f, 0.2f),
-        new("Arm2", "BackArm", Elbow(BackShoulderAngle), BackForearmAngle, 0.8f, 0.5f, 0.2f),
+        new("Head", "Body", new(0, NeckY + 0.2f), 0, 2.4f, 2.0f, 0.3f),
+        new("Torso1", "Body", new(0, TorsoY[0]), 0, 2.5f, 1.2f, 0f),
+        new("Torso2", "Body", new(0, TorsoY[1]), 0, 2.5f, 1.0f, 0f),
+        new("Torso3", "Body", new(0, TorsoY[2]), 0, 2.5f, 1.0f, 0f),
+        new("Torso4", "Body", new(0, TorsoY[3]), 0, 10f, 1.0f, 0f),
+        new("LegBack1", "Body", Hip, -LegSpread, 2.5f, 0.7f, 0.15f),
+        new("LegBack2", "Body", Sole(-LegSpread), -LegSpread, 2.0f, 0.6f, 0.15f),
+        new("LegForward1", "Body", Hip, LegSpread, 2.5f, 0.7f, 0.15f),
+        new("LegForward2", "Body", Sole(LegSpread), LegSpread, 2.0f, 0.6f, 0.15f),
+        new("Shoulder1", "FrontArm", Shoulder, FrontShoulderAngle, 1.2f, 0.6f, 0.2f),
+        new("Arm1", "FrontArm", Elbow(FrontShoulderAngle), FrontForearmAngle, 1.0f, 0.5f, 0.2f),
+        new("Shoulder2", "BackArm", Shoulder, BackShoulderAngle, 1.2f, 0.6f, 0.2f),
+        new("Arm2", "BackArm", Elbow(BackShoulderAngle), BackForearmAngle, 1.0f, 0.5f, 0.2f),
     ];
 
     public static IEnumerable<Variant> Variants()
@@ -98,10 +98,10 @@ internal static class Stickmen
         var player = new Look("player", "#F3F5FA", "#B9C0CF", "#1B1F2A");
         var bot = new Look("bot", "#E8505B", "#A83843", "#1B1F2A");
         var boss = new Look("boss", "#9B5DE5", "#6A3FA0", "#FFE66D", 1.3f);
-        yield return new("stickman-player", "Player", PlayerLayer, player, true, MoveForce: 1.6f, MoveJumpInterval: 0.6f, InitHealth: 1000);
-        yield return new("stickman-bot", "Bot", BotLayer, bot, false, MoveForce: 70f, MoveJumpInterval: 0.7f, InitHealth: 1000, Loadout: true, Hat: true);
-        yield return new("stickman-bot-helmet", "Bot", BotLayer, bot, false, MoveForce: 70f, MoveJumpInterval: 0.7f, InitHealth: 1000, Loadout: true, HelmetOn: true, Hat: true);
-        yield return new("stickman-boss", "Bot", BotLayer, boss, false, MoveForce: 120f, MoveJumpInterval: 0.9f, InitHealth: 3000, BossName: "Brutus");
+        yield return new("stickman-player", "Player", PlayerLayer, player, true, MoveForce: 1.4f, MoveJumpInterval: 0.6f, InitHealth: 1000);
+        yield return new("stickman-bot", "Bot", BotLayer, bot, false, MoveForce: 20f, MoveJumpInterval: 0.4f, InitHealth: 1000, Loadout: true, Hat: true);
+        yield return new("stickman-bot-helmet", "Bot", BotLayer, bot, false, MoveForce: 20f, MoveJumpInterval: 0.4f, InitHealth: 1000, Loadout: true, HelmetOn: true, Hat: true);
+        yield return new("stickman-boss", "Bot", BotLayer, boss, false, MoveForce: 40f, MoveJumpInterval: 0.5f, InitHealth: 3000, BossName: "Brutus");
     }
 
     public static JsonObject Build(Variant v)
@@ -141,7 +141,7 @@ internal static class Stickmen
                 ("SpiteRenderers", Refs($"{PathOf(seg.Name)}/Sprite"))));
             o.Children(sprite);
             if (seg.Name is "Arm1" or "Arm2" or "LegBack2")
-                o.Add(Comp("Fist", ("Rigidbody", PathOf(seg.Name)), ("Colliders", Refs(PathOf(seg.Name))), ("Damage", 2.0), ("CanHurtPlayer", !v.IsPlayer)));
+                o.Add(Comp("Fist", ("Rigidbody", PathOf(seg.Name)), ("Colliders", Refs(PathOf(seg.Name))), ("Damage", 1.5), ("CanHurtPlayer", !v.IsPlayer)));
             if (seg.Name is "Arm1" or "Arm2") AddHand(o, seg.Name, v, PathOf);
             if (seg.Name == "Head")
             {
@@ -150,7 +150,7 @@ internal static class Stickmen
             }
             if (seg.Name == "Torso4")
             {
-                o.Children(Obj("BarAnchor", new Vector2(0, 1.28f)));
+                o.Children(Obj("BarAnchor", new Vector2(0, 1.22f)));
                 if (v.IsPlayer) o.Children(YouMarker());
             }
             if (seg.Name == "Torso1" && !v.IsPlayer) o.Children(WavingFistsRig(PathOf));
@@ -331,7 +331,7 @@ internal static class Stickmen
     }
 
     private static JsonObject YouMarker() =>
-        Obj("You", new Vector2(0, 1.3f), 180f,
+        Obj("You", new Vector2(0, 1.48f), 180f,
             Comp("SpriteRenderer", ("Picture", "triangle"), ("Size", V(0.24f, 0.2f)), ("Color", "#FFD43B"), ("SortingOrder", 40)));
 
     private static JsonObject WavingFistsRig(Func<string, string> pathOf)

@@ -33,7 +33,15 @@ public class PlaySceneFrameBenchmark
             floor.AddComponent<RigidBody>().BodyType = BodyType.Static;
             floor.AddComponent<BoxCollider>().Size = new Vector2(Ragdolls * 1.6f + 10, 1);
             for (var i = 0; i < Ragdolls; i++)
-                RagdollBuilder.Build(new Vector2((i - Ragdolls / 2f) * 1.6f, 1.2f + (i % 3) * 0.3f));
+            {
+                var ragdoll = RagdollBuilder.Build(new Vector2((i - Ragdolls / 2f) * 1.6f, 1.2f + (i % 3) * 0.3f));
+                // every limb listens for hits, as body parts do in a fight
+                foreach (var body in ragdoll.GetComponentsInChildren<RigidBody>()) body.SceneObject.AddComponent<HitListener>();
+                // and the torso keeps pushing, so the fighters stay awake and keep touching the floor
+                ragdoll.Transform.Find("Torso1")!.SceneObject.AddComponent<Fidget>().Phase = i;
+            }
+            var camera = new SceneObject("Camera").AddComponent<Camera2D>();
+            camera.SceneObject.AddComponent<CameraFollow>();
             BuildEffect();
             BuildHud();
         });
@@ -46,6 +54,42 @@ public class PlaySceneFrameBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
+
+    /// <summary>Sums the impact speeds of the collisions it is told about.</summary>
+    private sealed class HitListener : Component
+    {
+        public float Impacts;
+
+        protected internal override void WhenCollisionBegan(Collision collision) => Impacts += collision.RelativeVelocity.Length();
+
+        protected internal override void WhenCollisionStays(Collision collision) => Impacts += collision.ContactCount;
+    }
+
+    /// <summary>Pushes its body back and forth every step.</summary>
+    private sealed class Fidget : Component
+    {
+        public float Phase;
+        private RigidBody body = null!;
+
+        protected internal override void WhenFirstFrame() => body = GetComponent<RigidBody>()!;
+
+        protected internal override void WhenPhysicsStep() =>
+            body.AddForce(new Vector2(MathF.Sin((float)Runtime.Time.Time * 3f + Phase) * 40f, 25f));
+    }
+
+    /// <summary>Eases the camera towards the scene's first body after the frame, as a camera rig does.</summary>
+    private sealed class CameraFollow : Component
+    {
+        private RigidBody? target;
+
+        protected internal override void WhenFirstFrame() => target = Runtime.Scene.Find<RigidBody>();
+
+        protected internal override void WhenAfterFrame()
+        {
+            if (target == null) return;
+            Transform.Position2D = Vector2.Lerp(Transform.Position2D, target.Position, 0.1f);
+        }
+    }
 
     /// <summary>The pointer sweeps back and forth over the button row, pressing now and then (no script closures).</summary>
     private sealed class SweepingPointer : IInputDevice

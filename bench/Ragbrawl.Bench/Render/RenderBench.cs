@@ -5,8 +5,9 @@ namespace Ragbrawl.Bench.Render;
 
 /// <summary>
 /// Window benchmarks and the showcase screenshot (they need a display, e.g. xvfb-run):
-///   render showcase [png] [seconds]   runs the showcase scene and writes a screenshot
+///   render showcase [png] [seconds]   runs the showcase scene (content/scenes/showcase.json) and writes a screenshot
 ///   render bench [seconds]            2,000 sprites and 5,000 particles; prints frame times
+///   render alloc [seconds]            the showcase scene; prints the bytes allocated per steady frame
 /// </summary>
 public static class RenderBench
 {
@@ -20,6 +21,7 @@ public static class RenderBench
         }
         return mode switch
         {
+            "alloc" => Alloc(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4),
             "showcase" => Showcase(args.Length > 1 ? args[1] : "showcase.png", args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3),
             _ => Bench(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6),
         };
@@ -31,9 +33,25 @@ public static class RenderBench
         var script = new ScriptedInputDevice();
         // push the stick up and to the right for the picture, as a timeline's `stick` verb would
         script.At(1.0, s => s.ScriptedStick[0] = new Vector2(0.7f, 0.45f));
-        using var runtime = new Runtime(new ShowcaseSceneSource(), script);
-        runtime.LoadNow(SceneRequest.ByName(ShowcaseSceneSource.Name));
+        using var runtime = new Runtime(ContentLibrary.Open(), script);
+        runtime.LoadNow(SceneRequest.ByName("showcase"));
         return WindowHost.Run(runtime, new WindowOptions { Seconds = seconds, ScreenshotPath = png, ShowStats = false });
+    }
+
+    private static int Alloc(double seconds)
+    {
+        GameRandom.SetSeed(7);
+        using var runtime = new Runtime(ContentLibrary.Open(), new ScriptedInputDevice());
+        runtime.LoadNow(SceneRequest.ByName("showcase"));
+        var meter = new SceneObject("Allocation Meter").AddComponent<AllocationMeter>();
+        var code = WindowHost.Run(runtime, new WindowOptions { Seconds = seconds, Sound = false, ShowStats = false });
+        if (code != 0) return code;
+        var bytes = meter.FrameBytes;
+        if (bytes.Count == 0) { Console.WriteLine("no frames measured"); return 1; }
+        var worst = bytes.Max();
+        var frames = bytes.Count(b => b > 0);
+        Console.WriteLine($"render alloc: showcase, {bytes.Count} steady frames: {bytes.Sum() / (double)bytes.Count:0} B per frame on average, worst {worst} B, {frames} frames allocated");
+        return 0;
     }
 
     private static int Bench(double seconds)

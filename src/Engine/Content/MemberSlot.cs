@@ -48,8 +48,22 @@ internal sealed class MemberSlot
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
-            throw new ArgumentException(e.InnerException.Message, e.InnerException);
+            throw new ArgumentException(PlainMessage(e.InnerException), e.InnerException);
         }
+    }
+
+    /// <summary>The setter's own words on one line, without the framework's "(Parameter 'value')" and "Actual value was …" additions.</summary>
+    private static string PlainMessage(Exception e)
+    {
+        var message = e.Message;
+        var newline = message.IndexOfAny(['\r', '\n']);
+        if (newline >= 0) message = message[..newline];
+        if (e is ArgumentException { ParamName: { } name })
+        {
+            var suffix = $" (Parameter '{name}')";
+            if (message.EndsWith(suffix, StringComparison.Ordinal)) message = message[..^suffix.Length];
+        }
+        return message;
     }
 
     private static int Depth(Type t)

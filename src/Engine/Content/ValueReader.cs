@@ -22,7 +22,7 @@ internal static class ValueReader
 
         if (type == typeof(string)) { assign(v.ValueKind == JsonValueKind.String ? v.GetString() : throw Expected(site, "a string", v)); return; }
         if (type == typeof(bool)) { assign(v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Expected(site, "true or false", v)); return; }
-        if (type == typeof(float)) { assign((float)Number(v, site)); return; }
+        if (type == typeof(float)) { assign(Single(v, site)); return; }
         if (type == typeof(double)) { assign(Number(v, site)); return; }
         if (IsInteger(type)) { assign(Integer(v, type, site)); return; }
         if (type.IsEnum) { assign(EnumValue(v, type, site)); return; }
@@ -51,8 +51,19 @@ internal static class ValueReader
     private static ContentException Expected(ValueSite site, string what, JsonElement got) =>
         site.Fail($"expected {what}, got {Describe(got)}");
 
-    private static double Number(JsonElement v, ValueSite site) =>
-        v.ValueKind == JsonValueKind.Number ? v.GetDouble() : throw Expected(site, "a number", v);
+    private static double Number(JsonElement v, ValueSite site)
+    {
+        if (v.ValueKind != JsonValueKind.Number) throw Expected(site, "a number", v);
+        var n = v.GetDouble();
+        return double.IsFinite(n) ? n : throw Expected(site, "a number that fits", v);
+    }
+
+    /// <summary>A number for a float field: one beyond float's range would silently become infinity.</summary>
+    private static float Single(JsonElement v, ValueSite site)
+    {
+        var n = (float)Number(v, site);
+        return float.IsFinite(n) ? n : throw Expected(site, "a number that fits", v);
+    }
 
     private static bool IsInteger(Type t) =>
         t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte) || t == typeof(uint) || t == typeof(ushort);
@@ -87,7 +98,8 @@ internal static class ValueReader
         foreach (var item in v.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Expected(site, $"numbers in {shape}", item);
-            result[i++] = item.GetSingle();
+            var n = item.GetSingle();
+            result[i++] = float.IsFinite(n) ? n : throw Expected(site, $"numbers that fit in {shape}", item);
         }
         return result;
     }

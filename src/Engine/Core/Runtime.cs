@@ -174,7 +174,11 @@ public sealed class Runtime : IDisposable
 
     public bool HasPendingLoad => pendingLoad != null;
 
-    /// <summary>Loads a scene at once (start-up and tests); errors are reported and the old scene stays.</summary>
+    /// <summary>
+    /// Loads a scene at once (start-up and tests). Errors are reported: a scene that does not exist
+    /// leaves the old one running; one whose building fails replaces it with what was built (content
+    /// is checked before any of it enters the scene, so bad content leaves an empty scene).
+    /// </summary>
     public bool LoadNow(SceneRequest request)
     {
         if (current != this) MakeCurrent();

@@ -15,6 +15,8 @@ public sealed class Scene
     private readonly List<Component> firstFrameBatch = new(64);
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<SceneObject> objectBatch = new();
+    private readonly List<Component> componentBatch = new();
     private bool needsCompaction;
     private readonly Runtime runtime;
 
@@ -307,20 +309,40 @@ public sealed class Scene
     /// <summary>Removes everything destroyed during the frame; their destroyed hooks run here.</summary>
     internal void FlushDestroyed()
     {
+        // A hook that asks for a flush while one runs (a nested unload) leaves the work to the running one.
+        if (flushing) return;
+        flushing = true;
+        try
+        {
+            FlushQueues();
+        }
+        finally
+        {
+            flushing = false;
+        }
+    }
+
+    private bool flushing;
+
+    private void FlushQueues()
+    {
         var guard = 0;
         while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 64)
         {
+            // Hooks run here may destroy more: they queue for the next pass, so the batch is a copy (kept, not allocated).
             if (componentDestroyQueue.Count > 0)
             {
-                var comps = componentDestroyQueue.ToArray();
+                componentBatch.AddRange(componentDestroyQueue);
                 componentDestroyQueue.Clear();
-                foreach (var c in comps) FinishComponent(c);
+                foreach (var c in componentBatch) FinishComponent(c);
+                componentBatch.Clear();
             }
             if (destroyQueue.Count > 0)
             {
-                var objs = destroyQueue.ToArray();
+                objectBatch.AddRange(destroyQueue);
                 destroyQueue.Clear();
-                foreach (var o in objs) FinishObject(o);
+                foreach (var o in objectBatch) FinishObject(o);
+                objectBatch.Clear();
             }
         }
         if (needsCompaction) Compact();
@@ -378,11 +400,20 @@ public sealed class Scene
     /// <summary>Destroys every object of the scene at once (the scene is being replaced).</summary>
     internal void Unload()
     {
-        foreach (var r in roots.ToArray()) DestroyObject(r);
-        FlushDestroyed();
+        if (IsUnloaded) return;
+        // Hooks run by the removal (a destroyed hook leaving debris) may make new objects in this
+        // scene; they go too, or they would stay in the draw lists and registries of later scenes.
+        for (var pass = 0; pass < MaxUnloadPasses && roots.Count > 0; pass++)
+        {
+            foreach (var r in roots.ToArray()) DestroyObject(r);
+            FlushDestroyed();
+        }
+        if (roots.Count > 0) Log.Warn($"scene {Name}: objects kept being made while it unloaded; {roots.Count} left behind");
         Physics.Dispose();
         IsUnloaded = true;
     }
+
+    private const int MaxUnloadPasses = 8;
 
     internal int ComponentCount => all.Count;
 }

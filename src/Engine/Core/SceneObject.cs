@@ -96,6 +96,8 @@ public sealed class SceneObject
         if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
         component.SceneObject = this;
         component.Hooks = HookSets.Of(component.GetType());
+        // On an object already destroyed it is gone with it: created, never enabled, removed at the end of the frame.
+        if (IsDestroyed) component.IsDestroyed = true;
         components.Add(component);
         Scene?.ComponentAdded(component);
         return component;

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Ragbrawl.Engine;
@@ -26,7 +27,7 @@ public sealed class RunSummary
     public string ToJson(IEnumerable<KeyValuePair<string, object?>> hostKeys)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = Readable }))
         {
             json.WriteStartObject();
             foreach (var (key, value) in hostKeys)
@@ -53,5 +54,8 @@ public sealed class RunSummary
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private static readonly JsonSerializerOptions SectionOptions = new() { IncludeFields = true };
+    // The summary is read by people and tools, never embedded in a web page: no need to escape ' < > or accents.
+    private static readonly JavaScriptEncoder Readable = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
+    private static readonly JsonSerializerOptions SectionOptions = new() { IncludeFields = true, Encoder = Readable };
 }

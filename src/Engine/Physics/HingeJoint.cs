@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
@@ -9,37 +8,13 @@ namespace Ragbrawl.Engine;
 /// A pin: the two bodies turn freely about a shared point, optionally within angle limits and
 /// driven by a motor. On a mirrored body the limits are mirrored too ([−max, −min]).
 /// </summary>
-public sealed class HingeJoint : Joint
+public sealed class HingeJoint : AnchoredJoint
 {
-    private Vector2 anchor;
-    private Vector2 connectedAnchor;
-    private bool autoConfigure = true;
     private bool useLimits;
     private JointLimits limits;
     private bool useMotor;
     private float motorSpeed;
     private float maxMotorTorque = 10000f;
-
-    /// <summary>The pin in the own object's local space.</summary>
-    public Vector2 Anchor
-    {
-        get => anchor;
-        set { anchor = value; Changed(); }
-    }
-
-    /// <summary>The pin in the connected object's local space (world space without a connected body).</summary>
-    public Vector2 ConnectedAnchor
-    {
-        get => connectedAnchor;
-        set { connectedAnchor = value; autoConfigure = false; Changed(); }
-    }
-
-    /// <summary>When set, the connected anchor is placed where the own anchor is when the joint is made.</summary>
-    public bool AutoConfigureConnectedAnchor
-    {
-        get => autoConfigure;
-        set { autoConfigure = value; Changed(); }
-    }
 
     public bool UseLimits
     {
@@ -78,10 +53,7 @@ public sealed class HingeJoint : Joint
 
     private protected override AJoint CreateNative(PhysicsWorld world, ABody own, ABody other)
     {
-        var worldAnchor = Body.Transform.TransformPoint(anchor);
-        if (autoConfigure) connectedAnchor = WorldToConnected(worldAnchor);
-        var a = OtherFrameOfWorld(ConnectedToWorld(connectedAnchor));
-        var b = BodyFrame(Body, anchor);
+        var (a, b) = AnchorFrames();
         var j = new RevoluteJoint(other, own, a.ToA(), b.ToA(), false) { ReferenceAngle = ReferenceAngle };
         Configure(j);
         return j;

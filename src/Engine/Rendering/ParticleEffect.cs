@@ -146,11 +146,11 @@ public sealed class ParticleEffect : WorldDrawable
         if (EmissionRate > 0)
         {
             emitted += EmissionRate * dt;
-            while (emitted >= 1f)
-            {
-                emitted -= 1f;
-                Emit(emitterVelocity * InheritVelocity);
-            }
+            var owed = MathF.Floor(emitted);
+            emitted -= owed;
+            // Particles beyond the free room are never owed (a huge rate must not stall the frame).
+            var n = (int)MathF.Min(owed, Math.Max(1, MaxParticles) - count);
+            for (var i = 0; i < n; i++) Emit(emitterVelocity * InheritVelocity);
         }
         if (playTime >= Duration)
         {

@@ -30,42 +30,37 @@ internal sealed class RaylibFonts : IDisposable
         Shader = Raylib.LoadShaderFromMemory(null, SdfFragment);
         useSdf = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!useSdf) Log.Warn("text: distance-field shader unavailable; using a mipmapped atlas");
+        loadMain = w => new RaylibFont(w, useSdf);
     }
 
     public Shader Shader { get; }
 
-    public RaylibFont Get(FontWeight weight)
-    {
-        if (fonts.TryGetValue(weight, out var f)) return f;
-        try
-        {
-            f = new RaylibFont(weight, useSdf);
-        }
-        catch (Exception e) when (weight != FontWeight.Regular)
-        {
-            Log.Warn($"text: {e.Message}; using Inter Regular");
-            f = Get(FontWeight.Regular);
-        }
-        fonts[weight] = f;
-        return f;
-    }
+    public RaylibFont Get(FontWeight weight) => GetOrLoad(fonts, weight, loadMain);
 
     private readonly Dictionary<FontWeight, RaylibFont> small = new();
 
     /// <summary>A bitmap atlas for text drawn smaller than a distance field can show cleanly.</summary>
-    public RaylibFont GetSmall(FontWeight weight)
+    public RaylibFont GetSmall(FontWeight weight) =>
+        GetOrLoad(small, weight, LoadSmall);
+
+    // Kept as delegates made once: text is drawn every frame and must not allocate.
+    private static readonly Func<FontWeight, RaylibFont> LoadSmall = static w => new RaylibFont(w, sdf: false, RaylibFont.SmallBaseSize);
+    private readonly Func<FontWeight, RaylibFont> loadMain;
+
+    /// <summary>The loaded weight, else loaded now; a weight that cannot be read falls back to Regular.</summary>
+    private static RaylibFont GetOrLoad(Dictionary<FontWeight, RaylibFont> loaded, FontWeight weight, Func<FontWeight, RaylibFont> load)
     {
-        if (small.TryGetValue(weight, out var f)) return f;
+        if (loaded.TryGetValue(weight, out var f)) return f;
         try
         {
-            f = new RaylibFont(weight, sdf: false, RaylibFont.SmallBaseSize);
+            f = load(weight);
         }
         catch (Exception e) when (weight != FontWeight.Regular)
         {
             Log.Warn($"text: {e.Message}; using Inter Regular");
-            f = GetSmall(FontWeight.Regular);
+            f = GetOrLoad(loaded, FontWeight.Regular, load);
         }
-        small[weight] = f;
+        loaded[weight] = f;
         return f;
     }
 

@@ -12,12 +12,16 @@ public sealed class RichText
     private const string CloseTag = "</color>";
     private const string OpenPrefix = "<color=";
 
-    private RichText(string source, string plain, Color baseColor, TextRun[] runs)
+    private readonly TextRun[] runs;
+    private readonly Color?[] tagColors;   // per run: the tag's own colour, or null for the base colour
+
+    private RichText(string source, string plain, Color baseColor, TextRun[] runs, Color?[] tagColors)
     {
         Source = source;
         Plain = plain;
-        BaseColor = baseColor;
-        Runs = runs;
+        this.runs = runs;
+        this.tagColors = tagColors;
+        Recolor(baseColor);
     }
 
     public string Source { get; }
@@ -25,10 +29,21 @@ public sealed class RichText
     /// <summary>The characters that are drawn.</summary>
     public string Plain { get; }
 
-    public Color BaseColor { get; }
+    public Color BaseColor { get; private set; }
 
     /// <summary>Runs covering <see cref="Plain"/> from start to end, in order.</summary>
-    public IReadOnlyList<TextRun> Runs { get; }
+    public IReadOnlyList<TextRun> Runs => runs;
+
+    /// <summary>
+    /// Gives the text a new base colour without parsing it again (a label fading its colour every
+    /// frame must not allocate): untagged runs take it, tagged runs take its alpha.
+    /// </summary>
+    internal void Recolor(Color baseColor)
+    {
+        BaseColor = baseColor;
+        for (var i = 0; i < runs.Length; i++)
+            runs[i] = runs[i] with { Color = tagColors[i] is { } tag ? tag with { A = tag.A * baseColor.A } : baseColor };
+    }
 
     /// <summary>The colour of visible character i.</summary>
     public Color ColorAt(int index)
@@ -42,7 +57,9 @@ public sealed class RichText
     {
         source ??= "";
         if (source.IndexOf('<') < 0)
-            return new RichText(source, source, baseColor, source.Length == 0 ? Array.Empty<TextRun>() : new[] { new TextRun(0, source.Length, baseColor) });
+            return source.Length == 0
+                ? new RichText(source, source, baseColor, Array.Empty<TextRun>(), Array.Empty<Color?>())
+                : new RichText(source, source, baseColor, new[] { new TextRun(0, source.Length, baseColor) }, new Color?[1]);
 
         // 1. find candidate tags and pair them like brackets
         var tags = new List<(int Pos, int Len, bool Open, Color Color, bool Matched)>();
@@ -73,10 +90,12 @@ public sealed class RichText
         }
 
         // 2. emit the visible characters, colouring them by the matched tags around them
+        //    (runs remember which tag coloured them, so the base colour can change later)
         var plain = new StringBuilder(source.Length);
         var runs = new List<TextRun>();
-        var colors = new Stack<Color>();
-        var current = baseColor;
+        var sources = new List<Color?>();
+        var colors = new Stack<Color?>();
+        Color? current = null;
         var runStart = 0;
         var cursor = 0;
         foreach (var tag in tags)
@@ -84,24 +103,30 @@ public sealed class RichText
             if (!tag.Matched) continue;
             plain.Append(source, cursor, tag.Pos - cursor);
             cursor = tag.Pos + tag.Len;
-            Color next;
+            Color? next;
             if (tag.Open)
             {
                 colors.Push(current);
-                next = tag.Color with { A = tag.Color.A * baseColor.A };
+                next = tag.Color;
             }
             else
             {
                 next = colors.Pop();
             }
             if (next == current) continue;
-            if (plain.Length > runStart) runs.Add(new TextRun(runStart, plain.Length - runStart, current));
+            if (plain.Length > runStart) AddRun(runStart, plain.Length - runStart, current);
             runStart = plain.Length;
             current = next;
         }
         plain.Append(source, cursor, source.Length - cursor);
-        if (plain.Length > runStart) runs.Add(new TextRun(runStart, plain.Length - runStart, current));
-        return new RichText(source, plain.ToString(), baseColor, runs.ToArray());
+        if (plain.Length > runStart) AddRun(runStart, plain.Length - runStart, current);
+        return new RichText(source, plain.ToString(), baseColor, runs.ToArray(), sources.ToArray());
+
+        void AddRun(int start, int length, Color? tagColor)
+        {
+            runs.Add(new TextRun(start, length, default));
+            sources.Add(tagColor);
+        }
     }
 
     private static bool TryParseColor(string value, out Color color)

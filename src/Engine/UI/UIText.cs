@@ -41,12 +41,13 @@ public sealed class UIText : UIGraphic
 
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.45f);
 
-    /// <summary>The text split into coloured runs (parsed once per change of text or colour).</summary>
+    /// <summary>The text split into coloured runs (parsed once per change of text; a change of colour only recolours them).</summary>
     public RichText Parsed
     {
         get
         {
-            if (parsed == null || parsed.BaseColor != Color) parsed = RichText.Parse(text, Color);
+            if (parsed == null) parsed = RichText.Parse(text, Color);
+            else if (parsed.BaseColor != Color) parsed.Recolor(Color);
             return parsed;
         }
     }

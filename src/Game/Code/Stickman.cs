@@ -218,11 +218,9 @@ public sealed partial class Stickman : Component
             var hit = part;
             subs.Add(part.ObserveDamage().Subscribe(damage => Damage(hit, damage)));
         }
-        if (Sign < 0f)
-        {
-            Arm1.RevertJointLimits();
-            Arm2.RevertJointLimits();
-        }
+        // A left-facing figure's arm limits must be the mirror of a right-facing one's. The physics
+        // layer already mirrors the hinge limits of mirrored bodies, so reverting them here as
+        // well would undo it and bend the elbows the wrong way.
         if (FixLegsOnStart) FixLegs();
     }
 

@@ -22,7 +22,8 @@ public static class StickmanReport
             {
                 ["name"] = stickman.SceneObject.Name,
                 ["role"] = RoleOf(stickman),
-                ["health"] = Math.Round(stickman.Health, 2),
+                // Before its set-up a fighter has its full health still to come.
+                ["health"] = Math.Round(stickman.IsInitialized ? stickman.Health : stickman.InitHealth, 2),
                 ["dead"] = stickman.IsDead,
                 ["position"] = new[] { Math.Round(position.X, 3), Math.Round(position.Y, 3) },
                 ["hands"] = new[] { Holding(stickman.Grabbing1), Holding(stickman.Grabbing2) },

@@ -30,6 +30,9 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "name": "Floor", "layer": 40 }""", "Floor", "layer", "physics layers are 0..31")]
     [InlineData("""{ "template": "knife", "set": { "TestValues": { "Count": 1 } } }""", "Knife", "set TestValues", "Knife has no TestValues component")]
     [InlineData("""{ "template": "knife", "set": { "TestLink": { "Damage": true } } }""", "Knife", "Damage", "expected a whole number, got true")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Speed": 1e50 } ] }""", "Floor", "Speed", "expected a number that fits, got 1e50")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Offset": [1e39, 0] } ] }""", "Floor", "Offset", "expected numbers that fit in [x, y], got 1e39")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "CircleCollider", "Radius": -1 } ] }""", "Floor", "Radius", "cannot be set: a circle's radius must be positive")]
     public void bad_scene_content_names_the_file_the_object_and_the_field(string objectJson, string? path, string field, string problem)
     {
         content.Scene("012-level.json", $$"""{ "objects": [ {{objectJson}} ] }""");
@@ -39,6 +42,8 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Equal(field, e.Field);
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"content/scenes/012-level.json{(path == null ? "" : ": " + path)} ({field}): ", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain("(Parameter", e.Message);
     }
 
     [Fact]

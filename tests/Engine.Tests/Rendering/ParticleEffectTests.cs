@@ -26,6 +26,20 @@ public sealed class ParticleEffectTests : EngineFixture
         Assert.Equal(0, e.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(1e9f)]
+    [InlineData(1e12f)] // beyond float precision: taking one particle off the owed count changes nothing
+    public void an_enormous_emission_rate_fills_the_effect_and_the_frame_still_ends(float rate)
+    {
+        var e = Effect(x => { x.Burst = 0; x.EmissionRate = rate; x.Loop = true; x.MaxParticles = 50; x.Lifetime = new(1f, 1f); });
+        e.Play();
+
+        e.Simulate(0.1f);
+        e.Simulate(0.1f);
+
+        Assert.Equal(50, e.ParticleCount);
+    }
+
     [Fact]
     public void stop_ends_emission_but_live_particles_finish_and_clear_removes_them()
     {

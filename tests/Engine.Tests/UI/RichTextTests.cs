@@ -63,4 +63,23 @@ public sealed class RichTextTests
         label.Color = new Color(0, 0, 0);
         Assert.Equal(new Color(0, 0, 0), label.Parsed.ColorAt(5));
     }
+
+    [Fact]
+    public void a_label_fading_its_colour_keeps_its_parsed_runs_and_recolours_them()
+    {
+        using var host = new HeadlessHost();
+        host.Load("t", _ => { });
+        var label = new SceneObject("Label").AddComponent<UIText>();
+        label.Text = "<color=#FF0000>Tap</color> to start";
+        var parsed = label.Parsed;
+
+        label.Color = new Color(0, 0, 1, 0.5f); // a fade tween sets the colour every frame
+
+        Assert.Same(parsed, label.Parsed);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), label.Parsed.ColorAt(0));
+        Assert.Equal(new Color(0, 0, 1, 0.5f), label.Parsed.ColorAt(4));
+        label.Color = Color.White;
+        Assert.Equal(new Color(1, 0, 0), label.Parsed.ColorAt(0));
+        Assert.Equal(Color.White, label.Parsed.ColorAt(4));
+    }
 }

@@ -74,5 +74,22 @@ public sealed class StickmanBalanceTests : FighterFixture
         Assert.True(stickman.Torso4.Rigidbody.Velocity.Y - before < 0.3f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void every_hinge_keeps_within_its_limits_whichever_way_the_figure_faces(bool facingLeft)
+    {
+        AddFloor();
+        var bot = Spawn("stickman-bot", new Vector2(0, 0), facingLeft, b => b.GetComponent<BotFightMode>()!.Mode = FightMode.Bat);
+        InitAll();
+        Seconds(2);
+        foreach (var part in bot.BodyParts)
+        {
+            if (part.GetComponent<HingeJoint>() is not { UseLimits: true } hinge) continue;
+            Assert.True(hinge.Limits.Min <= hinge.Limits.Max, $"{part.Name} limits {hinge.Limits}");
+            Assert.InRange(hinge.JointAngle, hinge.Limits.Min - 3f, hinge.Limits.Max + 3f);
+        }
+    }
+
     private static float PhysicsMath(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 }

@@ -54,7 +54,7 @@ public sealed class StickmanBotTests : FighterFixture
     public void a_boss_attacks_in_bursts_of_three_seconds_with_its_eyes_glinting()
     {
         // Something of the player's that cannot be knocked away: a trigger on the player's layer.
-        var lure = AddCrate(new Vector2(-0.6f, 1.2f), new Vector2(0.2f, 0.2f), BodyType.Static);
+        var lure = AddCrate(new Vector2(0.4f, 1.2f), new Vector2(0.2f, 0.2f), BodyType.Static);
         lure.SceneObject.Layer = 3;
         lure.GetComponent<BoxCollider>()!.IsTrigger = true;
         var boss = Spawn("stickman-boss", new Vector2(0.4f, 0), facingLeft: true);

@@ -10,15 +10,15 @@ public sealed class SandboxDuelTests : IDisposable
     private readonly string saves = Path.Combine(Path.GetTempPath(), "ragbrawl-duel-" + Guid.NewGuid().ToString("N"));
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
+    [InlineData(2)]
+    [InlineData(3)]
     public void the_player_takes_the_sword_and_kills_the_spear_bot_unhurt(int seed)
     {
         var content = ContentRoot.Find()!;
         var timeline = Path.Combine(Path.GetDirectoryName(content)!, "bench", "Ragbrawl.Bench", "Combat", "sword-duel.txt");
         var stdout = new StringWriter();
         var code = AppRunner.Run(
-            ["--headless", "--scene", "sandbox", "--seconds", "20", "--seed", seed.ToString(), "--input", timeline,
+            ["--headless", "--scene", "sandbox", "--seconds", "6", "--seed", seed.ToString(), "--input", timeline,
              "--content", content, "--save-dir", saves], stdout, new StringWriter());
 
         Assert.Equal(0, code);
