@@ -326,7 +326,7 @@ internal static class Stickmen
             ["name"] = "EyeShine",
             ["position"] = V(0.09f, 0.01f),
             ["scale"] = 0,
-            ["components"] = new JsonArray(Comp("SpriteRenderer", ("Picture", "spark"), ("Size", V(0.34f, 0.34f)), ("Color", "#FFF3A6"), ("SortingOrder", 40))),
+            ["components"] = new JsonArray(Comp("SpriteRenderer", ("Picture", "spark"), ("Size", V(0.22f, 0.22f)), ("Color", "#FFF3A6"), ("SortingOrder", 40))),
         });
     }
 

@@ -96,6 +96,7 @@ public sealed class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         if (current != this) MakeCurrent();
+        FrameThread = Environment.CurrentManagedThreadId;
         InFrame = true;
         try
         {
@@ -108,6 +109,9 @@ public sealed class Runtime : IDisposable
         }
         TakePendingLoad();
     }
+
+    /// <summary>The thread that runs the frames (the one that made the runtime until the first frame); stream clocks take work from other threads through a queue.</summary>
+    internal int FrameThread { get; private set; } = Environment.CurrentManagedThreadId;
 
     /// <summary>True while <see cref="Frame"/> runs its hooks, streams, tweens and end-of-frame removals.</summary>
     public bool InFrame { get; private set; }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using R3;
 
 namespace Ragbrawl.Engine;
@@ -6,12 +7,13 @@ namespace Ragbrawl.Engine;
 /// <remarks>
 /// An item registered during frame (or step) n first runs in frame n + 1, wherever in the frame it
 /// was registered: so <c>TimerFrame(1)</c> started by a frame hook fires on the next frame, not
-/// later in the same one.
+/// later in the same one. An item registered off the main thread joins at the next run.
 /// </remarks>
 public sealed class EngineFrameProvider : FrameProvider
 {
     private readonly List<IFrameRunnerWorkItem> items = new(64);
     private readonly List<long> marks = new(64);   // the frame number each item was registered in
+    private readonly ConcurrentQueue<IFrameRunnerWorkItem> registeredElsewhere = new();
     private readonly Func<long> frameCount;
     private readonly Runtime runtime;
     private bool running;
@@ -27,6 +29,7 @@ public sealed class EngineFrameProvider : FrameProvider
 
     public override void Register(IFrameRunnerWorkItem callback)
     {
+        if (Environment.CurrentManagedThreadId != runtime.FrameThread) { registeredElsewhere.Enqueue(callback); return; }
         items.Add(callback);
         marks.Add(frameCount());
     }
@@ -36,6 +39,12 @@ public sealed class EngineFrameProvider : FrameProvider
     /// <summary>Runs the items registered before the current frame; later ones wait for the next run.</summary>
     internal void Run()
     {
+        // Items from other threads count as registered in the frame before this run.
+        while (registeredElsewhere.TryDequeue(out var other))
+        {
+            items.Add(other);
+            marks.Add(frameCount() - 1);
+        }
         var count = frameCount();
         var n = items.Count;
         var write = 0;
@@ -84,6 +93,7 @@ public sealed class EngineFrameProvider : FrameProvider
     {
         if (running) { clearRequested = true; return; }
         clearRequested = false;
+        registeredElsewhere.Clear();
         items.Clear();
         marks.Clear();
     }

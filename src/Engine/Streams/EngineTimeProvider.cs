@@ -1,13 +1,17 @@
+using System.Collections.Concurrent;
+
 namespace Ragbrawl.Engine;
 
 /// <summary>
 /// A TimeProvider on the engine's clock: game time (following the time scale) or unscaled time.
 /// Its timers fire on the main thread from the frame loop, so R3's Timer, Delay and friends
-/// count game seconds.
+/// count game seconds. A timer may be made or changed on any thread (a stream fed by a
+/// background task); one armed off the main thread joins at the next tick.
 /// </summary>
 public sealed class EngineTimeProvider : TimeProvider
 {
     private readonly List<EngineTimer> timers = new(64);
+    private readonly ConcurrentQueue<EngineTimer> armedElsewhere = new();
     private readonly Func<double> now;
     private readonly Runtime runtime;
 
@@ -44,12 +48,14 @@ public sealed class EngineTimeProvider : TimeProvider
 
     internal void Arm(EngineTimer t)
     {
+        if (Environment.CurrentManagedThreadId != runtime.FrameThread) { armedElsewhere.Enqueue(t); return; }
         if (!t.IsListed) { t.IsListed = true; timers.Add(t); }
     }
 
     /// <summary>Fires every timer that is due; called once a frame.</summary>
     internal void Tick()
     {
+        while (armedElsewhere.TryDequeue(out var armed)) Arm(armed);
         var time = now();
         var n = timers.Count;
         for (var i = 0; i < n; i++)
@@ -76,6 +82,7 @@ public sealed class EngineTimeProvider : TimeProvider
 
     internal void Clear()
     {
+        while (armedElsewhere.TryDequeue(out var armed)) armed.IsArmed = false;
         foreach (var t in timers) { t.IsArmed = false; t.IsListed = false; }
         timers.Clear();
     }

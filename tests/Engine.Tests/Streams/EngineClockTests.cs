@@ -26,6 +26,34 @@ public sealed class EngineClockTests : EngineFixture
     }
 
     [Fact]
+    public async Task game_time_timers_made_on_background_threads_all_fire_on_the_main_thread()
+    {
+        const int Threads = 4, PerThread = 5000;
+        var fired = 0;
+        var wrongThread = 0;
+        var main = Environment.CurrentManagedThreadId;
+        var timers = new System.Collections.Concurrent.ConcurrentBag<ITimer>();
+        var provider = Runtime.GameTimeProvider;
+
+        var making = Enumerable.Range(0, Threads).Select(_ => Task.Run(() =>
+        {
+            for (var i = 0; i < PerThread; i++)
+                timers.Add(provider.CreateTimer(_ =>
+                {
+                    fired++;
+                    if (Environment.CurrentManagedThreadId != main) wrongThread++;
+                }, null, TimeSpan.FromSeconds(0.01), Timeout.InfiniteTimeSpan));
+        })).ToArray();
+        while (!making.All(t => t.IsCompleted)) Host.Frame(); // the main thread keeps ticking meanwhile
+        await Task.WhenAll(making);
+        Host.Frames(2);
+
+        Assert.Equal(Threads * PerThread, fired);
+        Assert.Equal(0, wrongThread);
+        Assert.Equal(0, provider.ActiveTimerCount);
+    }
+
+    [Fact]
     public void every_update_and_timer_frame_started_in_a_frame_hook_begin_on_the_next_frame()
     {
         var updates = new List<long>();

@@ -159,6 +159,19 @@ public sealed class StickmanBotTests : FighterFixture
     }
 
     [Fact]
+    public void a_loadout_whose_weapon_is_not_set_equips_nothing()
+    {
+        var bot = Spawn("stickman-bot", new Vector2(0, 0), before: b =>
+        {
+            var mode = b.GetComponent<BotFightMode>()!;
+            mode.Mode = FightMode.Mace;
+            mode.Mace = null;
+        });
+        InitAll();
+        Assert.False(bot.Grabbing1.IsGrabbed || bot.Grabbing2.IsGrabbed);
+    }
+
+    [Fact]
     public void a_helmeted_kunai_bot_wears_no_hat_and_its_helmet_ignores_both_kunai()
     {
         var bot = Spawn("stickman-bot-helmet", new Vector2(0, 0), before: b => b.GetComponent<BotFightMode>()!.Mode = FightMode.Kunai);

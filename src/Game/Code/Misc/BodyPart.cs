@@ -142,7 +142,8 @@ public class BodyPart : Armorable
     protected virtual void BloodFountain()
     {
         if (Settings.Instance is not { IsBloodEnabled: true }) return;
-        if (Hinge is not { ConnectedBody: { } stump } joint) return;
+        // Read from the joint just torn away: its connected body and anchor are where the stump is.
+        if (hingeJoint is not { ConnectedBody: { IsDestroyed: false } stump } joint) return;
         var fountain = BloodFountainPool.Instance?.Play();
         if (fountain == null) return;
         bloodFountain = fountain.SceneObject;

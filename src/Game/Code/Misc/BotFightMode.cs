@@ -26,19 +26,21 @@ public sealed class BotFightMode : Component
         switch (Mode)
         {
             case FightMode.None: return;
-            case FightMode.Spear: EquipWeapon(Spear!); break;
-            case FightMode.Kunai: EquipTwoWeapons(Kunai[0], Kunai[1]); break;
-            case FightMode.Bat: EquipWeaponWithArmAlign(Bat!); break;
-            case FightMode.Stuff: EquipWeapon(Stuff!); break;
-            case FightMode.Machete: EquipWeaponWithArmAlign(Machete!); break;
-            case FightMode.Mace: EquipWeaponWithArmAlign(Mace!); break;
-            case FightMode.Nunchaku: EquipWeaponWithArmAlign(Nunchaku!); break;
+            case FightMode.Spear: EquipWeapon(Spear); break;
+            case FightMode.Kunai: EquipTwoWeapons(Kunai.Length > 0 ? Kunai[0] : null, Kunai.Length > 1 ? Kunai[1] : null); break;
+            case FightMode.Bat: EquipWeaponWithArmAlign(Bat); break;
+            case FightMode.Stuff: EquipWeapon(Stuff); break;
+            case FightMode.Machete: EquipWeaponWithArmAlign(Machete); break;
+            case FightMode.Mace: EquipWeaponWithArmAlign(Mace); break;
+            case FightMode.Nunchaku: EquipWeaponWithArmAlign(Nunchaku); break;
         }
         RandomActivateHat();
     }
 
-    private void EquipWeapon(SceneObject weapon)
+    // A mode whose weapon the level data does not set equips nothing.
+    private void EquipWeapon(SceneObject? weapon)
     {
+        if (weapon == null) return;
         weapon.SetActive(true);
         bot.Grabbing1.EquipWeapon(weapon);
         bot.Grabbing2.EquipWeapon(weapon);
@@ -46,8 +48,9 @@ public sealed class BotFightMode : Component
         bot.DestroyWavingFists();
     }
 
-    private void EquipWeaponWithArmAlign(SceneObject weapon)
+    private void EquipWeaponWithArmAlign(SceneObject? weapon)
     {
+        if (weapon == null) return;
         weapon.SetActive(true);
         bot.Grabbing1.EquipWeapon(weapon);
         bot.AlignArms();
@@ -56,8 +59,9 @@ public sealed class BotFightMode : Component
         bot.DestroyWavingFists();
     }
 
-    private void EquipTwoWeapons(SceneObject first, SceneObject second)
+    private void EquipTwoWeapons(SceneObject? first, SceneObject? second)
     {
+        if (first == null || second == null) return;
         first.SetActive(true);
         second.SetActive(true);
         bot.Grabbing1.EquipWeapon(first);

@@ -74,6 +74,28 @@ public sealed class BodyPartTests : FighterFixture
         Assert.Equal(poisoned.R, sprite.Color.R);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_torn_off_head_leaves_a_blood_fountain_on_the_neck_when_blood_is_on(bool blood)
+    {
+        Library.Instantiate("level-rig");
+        var settings = new SceneObject("Settings").AddComponent<Settings>();
+        Prefs.IsBloodEnabled = blood;
+        settings.Init();
+        var head = bot.Head;
+        head.TearOffChance = 1f;
+        var neck = head.GetComponent<HingeJoint>()!;
+        var anchor = neck.ConnectedAnchor;
+        head.DamageRepresentation(0f);
+        Assert.True(head.IsTearedOff);
+        Assert.Equal(blood, head.HasBloodFountain);
+        if (!blood) return;
+        var fountain = bot.Torso1.Transform.Children.Single(c => c.SceneObject.GetComponent<ParticleEffect>() is { IsPlaying: true });
+        Assert.True(Vector2.Distance(anchor, new Vector2(fountain.LocalPosition.X, fountain.LocalPosition.Y)) < 1e-4f);
+        Assert.Equal(head.BloodFountainRotation, fountain.LocalAngle);
+    }
+
     [Fact]
     public void the_killing_hit_tears_a_sure_segment_off_once()
     {
