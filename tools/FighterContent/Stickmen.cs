@@ -138,10 +138,11 @@ internal static class Stickmen
                 ("TearOffChance", seg.TearOff),
                 ("DamageFactor", seg.DamageFactor),
                 ("BloodFountainRotation", BloodRotation(seg.Name)),
-                ("SpiteRenderers", Refs($"{PathOf(seg.Name)}/Sprite"))));
+                ("SpiteRenderers", seg.Name is "Arm1" or "Arm2" or "LegBack2"
+                    ? Refs($"{PathOf(seg.Name)}/Sprite", $"{PathOf(seg.Name)}/Glove")
+                    : Refs($"{PathOf(seg.Name)}/Sprite"))));
             o.Children(sprite);
-            if (seg.Name is "Arm1" or "Arm2" or "LegBack2")
-                o.Add(Comp("Fist", ("Rigidbody", PathOf(seg.Name)), ("Colliders", Refs(PathOf(seg.Name))), ("Damage", 1.5), ("CanHurtPlayer", !v.IsPlayer)));
+            if (seg.Name is "Arm1" or "Arm2" or "LegBack2") AddFist(o, seg.Name, color, order, v, PathOf);
             if (seg.Name is "Arm1" or "Arm2") AddHand(o, seg.Name, v, PathOf);
             if (seg.Name == "Head")
             {
@@ -308,12 +309,33 @@ internal static class Stickmen
         arm.Children(
             Obj("Point", new Vector2(HandLocal, 0), 0f,
                 Comp("ParticleEffect", ("Burst", 6), ("Duration", 0.05), ("Lifetime", V(0.15f, 0.3f)), ("Speed", V(0.6f, 1.6f)),
-                    ("StartSize", V(0.04f * k, 0.08f * k)), ("EndSizeFactor", 0.2), ("StartColor", "#FFFFFFCC"), ("SortingOrder", 30),
-                    ("Picture", "soft-circle"), ("Shape", "Circle"), ("ShapeRadius", 0.05 * k))),
+                    ("StartSize", V(0.04f, 0.08f)), ("EndSizeFactor", 0.2), ("StartColor", "#FFFFFFCC"), ("SortingOrder", 30),
+                    ("Picture", "soft-circle"), ("Shape", "Circle"), ("ShapeRadius", 0.05))),
             Obj("GrabCircle", new Vector2(HandLocal, 0), 0f,
                 Comp("SpriteRenderer", ("Picture", "ring"), ("Size", V(0.42f * k, 0.42f * k)), ("Color", "#FFD43BCC"), ("SortingOrder", 31), ("Enabled", false))));
         if (!v.IsPlayer)
             arm.Add(Comp("TargetJoint", ("Anchor", V(HandLocal, 0)), ("MaxForce", 12.0), ("Frequency", 4.0), ("DampingRatio", 0.7)));
+    }
+
+    /// <summary>
+    /// A fist: the limb itself hits as a weapon. A round glove at its end is what darkens when the fist
+    /// catches fire after a flurry of blows, and the flames play there.
+    /// </summary>
+    private static void AddFist(JsonObject limb, string name, string color, int order, Variant v, Func<string, string> pathOf)
+    {
+        var onForearm = name != "LegBack2";
+        var k = onForearm ? 1f / ForearmScale : 1f;
+        var end = onForearm ? new Vector2(HandLocal, 0) : new Vector2(0.02f, 0.04f);
+        var glove = onForearm ? 0.17f : 0.15f;
+        limb.Add(Comp("Fist",
+            ("Rigidbody", pathOf(name)), ("Colliders", Refs(pathOf(name))), ("Damage", 1.5), ("CanHurtPlayer", !v.IsPlayer),
+            ("FireParticle", $"{pathOf(name)}/Flames"), ("Glove", $"{pathOf(name)}/Glove")));
+        limb.Children(
+            Obj("Glove", end, 0f, Comp("SpriteRenderer", ("Picture", "circle"), ("Size", V(glove * k, glove * k)), ("Color", color), ("SortingOrder", order))),
+            Obj("Flames", end, 0f, Comp("ParticleEffect",
+                ("Loop", true), ("Duration", 1.0), ("EmissionRate", 45.0), ("Burst", 0), ("Lifetime", V(0.2f, 0.4f)), ("Speed", V(0.3f, 1.0f)),
+                ("Gravity", -3.0), ("StartSize", V(0.08f, 0.15f)), ("EndSizeFactor", 0.3), ("StartColor", "#FFC04D"), ("EndColor", "#E8402A"),
+                ("HasEndColor", true), ("Additive", true), ("Picture", "flame"), ("Shape", "Circle"), ("ShapeRadius", 0.04), ("SortingOrder", 32))));
     }
 
     private static void AddFace(JsonObject head, Variant v)
