@@ -63,6 +63,15 @@ internal static class Stickmen
 
     private static Vector2 Sole(float angle) => Knee(angle) + Rot(new Vector2(0, -ShinLength), angle);
 
+    /// <summary>
+    /// The shin's origin sits this far up the leg from the sole, its x axis pointing down the leg: the
+    /// ground probe (0.2 along that axis) then looks at the sole however the leg lies, so a figure
+    /// lying on its back still feels the floor under its feet and can jump up.
+    /// </summary>
+    private const float ProbeReach = 0.2f;
+
+    private static Vector2 Ankle(float angle) => Sole(angle) + Rot(new Vector2(0, ProbeReach), angle);
+
     private static Vector2 Shoulder => new(0f, ShoulderY);
 
     private static Vector2 Elbow(float shoulderAngle) => Shoulder + Rot(new Vector2(UpperArmLength, 0), shoulderAngle);
@@ -84,9 +93,9 @@ internal static class Stickmen
         new("Torso3", "Body", new(0, TorsoY[2]), 0, 2.5f, 1.0f, 0f),
         new("Torso4", "Body", new(0, TorsoY[3]), 0, 10f, 1.0f, 0f),
         new("LegBack1", "Body", Hip, -LegSpread, 2.5f, 0.7f, 0.15f),
-        new("LegBack2", "Body", Sole(-LegSpread), -LegSpread, 2.0f, 0.6f, 0.15f),
+        new("LegBack2", "Body", Ankle(-LegSpread), -LegSpread - 90f, 2.0f, 0.6f, 0.15f),
         new("LegForward1", "Body", Hip, LegSpread, 2.5f, 0.7f, 0.15f),
-        new("LegForward2", "Body", Sole(LegSpread), LegSpread, 2.0f, 0.6f, 0.15f),
+        new("LegForward2", "Body", Ankle(LegSpread), LegSpread - 90f, 2.0f, 0.6f, 0.15f),
         new("Shoulder1", "FrontArm", Shoulder, FrontShoulderAngle, 1.2f, 0.6f, 0.2f),
         new("Arm1", "FrontArm", Elbow(FrontShoulderAngle), FrontForearmAngle, 1.0f, 0.5f, 0.2f),
         new("Shoulder2", "BackArm", Shoulder, BackShoulderAngle, 1.2f, 0.6f, 0.2f),
@@ -232,10 +241,10 @@ internal static class Stickmen
                 collider = Comp("CapsuleCollider", ("Size", V(size)), ("Direction", "Vertical"), ("Offset", V(centre)), ("Friction", 0.4));
                 break;
             case "LegBack2" or "LegForward2":
-                // The shin's origin is the sole: the ground probe looks a little ahead of it.
-                centre = new(0, (ShinLength + LimbWidth / 2) / 2);
-                size = new(LimbWidth, ShinLength + LimbWidth / 2);
-                collider = Comp("CapsuleCollider", ("Size", V(size)), ("Direction", "Vertical"), ("Offset", V(centre)), ("Friction", 0.5));
+                // Drawn along the shin's x axis, from above the knee down to the sole.
+                size = new(ShinLength + LimbWidth / 2, LimbWidth);
+                centre = new(ProbeReach - size.X / 2, 0);
+                collider = Comp("CapsuleCollider", ("Size", V(size)), ("Direction", "Horizontal"), ("Offset", V(centre)), ("Friction", 0.5));
                 break;
             case "Shoulder1" or "Shoulder2":
                 centre = new(UpperArmLength / 2, 0);
@@ -266,7 +275,7 @@ internal static class Stickmen
             "LegBack1" => ("Torso4", Vector2.Zero, -20f + LegSpread, 28f + LegSpread),
             "LegForward1" => ("Torso4", Vector2.Zero, -20f - LegSpread, 28f - LegSpread),
             // Knees give a little, backward only: the legs carry the body.
-            "LegBack2" or "LegForward2" => (name.Replace('2', '1'), new Vector2(0, ShinLength), -6f, 1f),
+            "LegBack2" or "LegForward2" => (name.Replace('2', '1'), new Vector2(ProbeReach - ShinLength, 0), -6f, 1f),
             "Shoulder1" or "Shoulder2" => ("Torso1", Vector2.Zero, null, null),
             "Arm1" => ("Shoulder1", Vector2.Zero, -20f - (FrontForearmAngle - FrontShoulderAngle), 130f - (FrontForearmAngle - FrontShoulderAngle)),
             "Arm2" => ("Shoulder2", Vector2.Zero, -20f - (BackForearmAngle - BackShoulderAngle), 130f - (BackForearmAngle - BackShoulderAngle)),
@@ -325,7 +334,7 @@ internal static class Stickmen
     {
         var onForearm = name != "LegBack2";
         var k = onForearm ? 1f / ForearmScale : 1f;
-        var end = onForearm ? new Vector2(HandLocal, 0) : new Vector2(0.02f, 0.04f);
+        var end = onForearm ? new Vector2(HandLocal, 0) : new Vector2(ProbeReach - LimbWidth / 2, 0);
         var glove = onForearm ? 0.17f : 0.15f;
         limb.Add(Comp("Fist",
             ("Rigidbody", pathOf(name)), ("Colliders", Refs(pathOf(name))), ("Damage", 1.5), ("CanHurtPlayer", !v.IsPlayer),

@@ -113,7 +113,7 @@ public sealed class StickmanBotTests : FighterFixture
     [InlineData(true)]
     public void a_walking_bot_pushes_and_hops_every_interval(bool move)
     {
-        var bot = Spawn("stickman-bot", new Vector2(0, 0), before: b => { b.Move = move; b.MoveJumpInterval = 2f; });
+        var bot = Spawn("stickman-bot", new Vector2(0, 0), facingLeft: true, before: b => { b.Move = move; b.MoveJumpInterval = 2f; });
         InitAll();
         bot.WakeUp();
         var start = bot.PhysicsPosition.X;
@@ -134,7 +134,7 @@ public sealed class StickmanBotTests : FighterFixture
         Assert.Contains(leaps, t => Math.Abs(t - 2.0) < 0.05);
         Assert.Contains(leaps, t => Math.Abs(t - 4.0) < 0.05);
         Assert.DoesNotContain(leaps, t => t < 1.9);
-        Assert.True(bot.PhysicsPosition.X - start > 0.3f, "it walks toward its facing side");
+        Assert.True(bot.PhysicsPosition.X - start < -0.3f, $"it walks toward its facing side: {bot.PhysicsPosition.X - start}");
     }
 
     [Theory]

@@ -55,6 +55,21 @@ public sealed class StickmanControlsTests : FighterFixture
         Assert.True(player.Torso4.Rigidbody.Velocity.Y - rising < 0.3f, "in the air: nothing");
     }
 
+    [Theory]
+    [InlineData(90f)]    // on its back
+    [InlineData(-90f)]   // on its face
+    public void a_figure_lying_with_its_feet_on_the_floor_can_jump_back_up(float turn)
+    {
+        InitAll();
+        Seconds(0.3);
+        TurnAbout(player, new Vector2(0, 0.1f), turn);
+        Steps(1);
+        Assert.True(player.IsFallen, "lying");
+        var before = player.Torso4.Rigidbody.Velocity.Y;
+        Input.PressJump();
+        Assert.True(player.Torso4.Rigidbody.Velocity.Y - before > 0.3f, "the soles still feel the floor");
+    }
+
     [Fact]
     public void a_jump_halves_the_walking_force_for_half_a_second_each_time()
     {
