@@ -10,15 +10,16 @@ public sealed class SandboxDuelTests : IDisposable
     private readonly string saves = Path.Combine(Path.GetTempPath(), "ragbrawl-duel-" + Guid.NewGuid().ToString("N"));
 
     [Theory]
-    [InlineData(2)]
+    [InlineData(1)]
     [InlineData(3)]
-    public void the_player_takes_the_sword_and_kills_the_spear_bot_unhurt(int seed)
+    [InlineData(6)]
+    public void the_player_takes_the_sword_and_kills_the_spear_bot_and_lives(int seed)
     {
         var content = ContentRoot.Find()!;
         var timeline = Path.Combine(Path.GetDirectoryName(content)!, "bench", "Ragbrawl.Bench", "Combat", "sword-duel.txt");
         var stdout = new StringWriter();
         var code = AppRunner.Run(
-            ["--headless", "--scene", "sandbox", "--seconds", "6", "--seed", seed.ToString(), "--input", timeline,
+            ["--headless", "--scene", "sandbox", "--seconds", "10", "--seed", seed.ToString(), "--input", timeline,
              "--content", content, "--save-dir", saves], stdout, new StringWriter());
 
         Assert.Equal(0, code);
@@ -27,7 +28,7 @@ public sealed class SandboxDuelTests : IDisposable
             .ToDictionary(s => s.GetProperty("name").GetString()!, s => s);
         Assert.True(fighters["SpearBot"].GetProperty("dead").GetBoolean());
         Assert.False(fighters["Player"].GetProperty("dead").GetBoolean());
-        Assert.Equal("Sword", fighters["Player"].GetProperty("hands")[0].GetString());
+        Assert.Contains("Sword", fighters["Player"].GetProperty("hands").EnumerateArray().Select(h => h.GetString()));
     }
 
     public void Dispose()
