@@ -24,7 +24,7 @@ public static class Prefs
     public const string SelectedSkinKey = "picked_skin";
 
     /// <summary>Every stored preference in order: its key and the integer a missing entry reads as (1 or 0 for a flag).</summary>
-    public static readonly IReadOnlyList<(string Key, int Default)> Entries = new[]
+    internal static readonly IReadOnlyList<(string Key, int Default)> Entries = new[]
     {
         (FirstMoveKey, 0), (FirstGrabKey, 0), (SoundKey, 1), (BloodKey, 1), (DecalsKey, 1), (ShakingKey, 1),
         (CrossesKey, 1), (WeaponBuyTutorKey, 0), (BloodColorKey, 2), (SelectedWeaponKey, 0),
@@ -53,7 +53,7 @@ public static class Prefs
     public static int SelectedSkin { get => GetInt(SelectedSkinKey, 0); set => SetInt(SelectedSkinKey, value); }
 
     /// <summary>The integer stored under a preference key as it is (a flag's 2 stays 2), or the default when missing.</summary>
-    public static int ReadStored(string key, int defaultValue) => GetInt(key, defaultValue);
+    internal static int ReadStored(string key, int defaultValue) => GetInt(key, defaultValue);
 
     /// <summary>Asks the store to write its entries to disk now.</summary>
     public static void Save() => Store.Save();
