@@ -1,4 +1,3 @@
-using R3;
 using Ragbrawl.Engine;
 
 namespace Ragbrawl;
@@ -16,10 +15,9 @@ public class Blade : Component
     /// <summary>When the blade sticks, this part's own body (not the weapon's) is fixed to the victim.</summary>
     public bool UseMyRigidbodyToStuck;
 
-    private readonly CompositeDisposable subs = new();
     private RigidBody? rigidbody;
     private Collider? collider;
-    private Action? enableCollider;
+    private GameDelays<Collider>? rests;
 
     protected override void WhenCreated()
     {
@@ -38,17 +36,16 @@ public class Blade : Component
         if (Weapon is not { IsDestroyed: false, IsGrabbed: true } || collider is not { Enabled: true } own) return;
         if (collision.SceneObject.GetComponent<BodyPart>() == null) return;
         own.Enabled = false;
-        subs.Add(Delay.For(RestSeconds, enableCollider ??= EnableCollider));
+        rests ??= new GameDelays<Collider>(this, EnableCollider);
+        rests.Start(RestSeconds, own);
     }
 
     protected override void WhenCollisionStays(Collision collision) => OnCollisionStay(collision);
 
-    protected override void WhenDestroyed() => subs.Dispose();
-
     private RigidBody GetRigidbody() => UseMyRigidbodyToStuck && rigidbody != null ? rigidbody : Weapon.Rigidbody;
 
-    private void EnableCollider()
+    private static void EnableCollider(Collider collider)
     {
-        if (collider is { IsDestroyed: false }) collider.Enabled = true;
+        if (!collider.IsDestroyed) collider.Enabled = true;
     }
 }

@@ -25,7 +25,7 @@ public class Fist : Weapon
     private int hitCount;
     private bool isFired;
     private bool canFire;
-    private Action? stopFire;
+    private GameTimer? fireTimer;
 
     public int HitCount => hitCount;
 
@@ -81,8 +81,9 @@ public class Fist : Weapon
         }
         FireParticle?.Play();
         isFired = true;
-        subs.Clear();
-        subs.Add(Delay.For(FireSeconds, stopFire ??= StopFire));
+        // A new fire burns its full 5 s: the end meant for the last one is dropped.
+        fireTimer ??= new GameTimer(this, StopFire);
+        fireTimer.Start(FireSeconds);
     }
 
     private void StopFire()
