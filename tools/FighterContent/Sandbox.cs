@@ -34,6 +34,7 @@ internal static class Sandbox
             At("stickman-bot-helmet", "HelmetBot", new(5.0f, FloorTop), mirrored: true)
                 .With("set", new JsonObject { ["Stickman"] = new JsonObject { ["Move"] = true } }),
         };
+        foreach (var o in Combat.Objects(FloorTop)) objects.Add(o);
         // The shared rig brings the camera, the sound manager and the effect pools (blood, sparks, dust).
         return new JsonObject { ["uses"] = new JsonArray("level-rig"), ["objects"] = objects };
     }

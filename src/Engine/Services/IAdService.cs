@@ -19,6 +19,9 @@ public interface IAdService
     /// <summary>Shows the loaded rewarded video; a failure is reported through <see cref="RewardedFailedToShow"/>.</summary>
     void ShowRewarded();
 
+    /// <summary>Whether an interstitial may be served when a video ad would cost less; off until the game switches it on.</summary>
+    bool CanShowInterstitialWhenVideoCostsLower { get; set; }
+
     /// <summary>True while an ad covers the screen.</summary>
     bool IsShowing { get; }
 

@@ -77,6 +77,9 @@ public sealed class LocalAdService : IAdService, IDisposable
     /// <summary>Builds the overlay of the ad on screen in the current scene; null shows nothing.</summary>
     public Func<LocalAdService, SceneObject?>? OverlayFactory { get; init; }
 
+    /// <summary>Kept as set: the simulated ads carry no costs, so there is no cheaper video to weigh against.</summary>
+    public bool CanShowInterstitialWhenVideoCostsLower { get; set; }
+
     /// <summary>The ad on screen, if any.</summary>
     public AdShowing? Current { get; private set; }
 

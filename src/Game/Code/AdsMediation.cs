@@ -19,6 +19,7 @@ public sealed class AdsMediation : IDisposable
     {
         manager = LocalAdService.ForRuntime(Runtime.Current);
         this.onSuccessInterstitial = onSuccessInterstitial;
+        manager.CanShowInterstitialWhenVideoCostsLower = true;
         handlers.Add(manager.InterstitialFailedToLoad.Subscribe(OnInterstitialAdFailedToLoad));
         handlers.Add(manager.InterstitialClosed.Subscribe(OnInterstitialAdClosed));
         handlers.Add(manager.InterstitialFailedToShow.Subscribe(OnInterstitialAdFailedToShow));

@@ -23,6 +23,14 @@ public static class Prefs
     public const string SelectedWeaponP2Key = "picked_weapon_p2";
     public const string SelectedSkinKey = "picked_skin";
 
+    /// <summary>Every stored preference in order: its key and the integer a missing entry reads as (1 or 0 for a flag).</summary>
+    internal static readonly IReadOnlyList<(string Key, int Default)> Entries = new[]
+    {
+        (FirstMoveKey, 0), (FirstGrabKey, 0), (SoundKey, 1), (BloodKey, 1), (DecalsKey, 1), (ShakingKey, 1),
+        (CrossesKey, 1), (WeaponBuyTutorKey, 0), (BloodColorKey, 2), (SelectedWeaponKey, 0),
+        (SelectedWeaponP1Key, 0), (SelectedWeaponP2Key, 0), (SelectedSkinKey, 0),
+    };
+
     public static bool IsFiredFirstMoveEvent { get => GetBool(FirstMoveKey, false); set => SetBool(FirstMoveKey, value); }
     public static bool IsFiredFirstGrabEvent { get => GetBool(FirstGrabKey, false); set => SetBool(FirstGrabKey, value); }
     public static bool IsSoundEnabled { get => GetBool(SoundKey, true); set => SetBool(SoundKey, value); }
@@ -43,6 +51,9 @@ public static class Prefs
 
     /// <summary>Index of the chosen skin; 0 is the level's own player.</summary>
     public static int SelectedSkin { get => GetInt(SelectedSkinKey, 0); set => SetInt(SelectedSkinKey, value); }
+
+    /// <summary>The integer stored under a preference key as it is (a flag's 2 stays 2), or the default when missing.</summary>
+    internal static int ReadStored(string key, int defaultValue) => GetInt(key, defaultValue);
 
     /// <summary>Asks the store to write its entries to disk now.</summary>
     public static void Save() => Store.Save();

@@ -4,7 +4,7 @@ namespace Ragbrawl;
 
 /// <summary>
 /// The headless run summary's view of the player's progress: "save" (the record's stored fields),
-/// "prefs" (the stored preferences by key) and "analytics" (the run's events in order).
+/// "prefs" (the stored preferences by key, as the integers stored) and "analytics" (the run's events in order).
 /// </summary>
 public static class ProgressSummary
 {
@@ -28,22 +28,13 @@ public static class ProgressSummary
         };
     }
 
-    private static object ReadPrefs() => new Dictionary<string, object>
+    /// <summary>The thirteen preferences by key, each the integer its entry holds (a missing one its default).</summary>
+    private static object ReadPrefs()
     {
-        [Prefs.FirstMoveKey] = Prefs.IsFiredFirstMoveEvent,
-        [Prefs.FirstGrabKey] = Prefs.IsFiredFirstGrabEvent,
-        [Prefs.SoundKey] = Prefs.IsSoundEnabled,
-        [Prefs.BloodKey] = Prefs.IsBloodEnabled,
-        [Prefs.DecalsKey] = Prefs.IsDecalsEnabled,
-        [Prefs.ShakingKey] = Prefs.IsShakingEnabled,
-        [Prefs.CrossesKey] = Prefs.IsCrossesEnabled,
-        [Prefs.WeaponBuyTutorKey] = Prefs.IsWeaponBuyTutorShowed,
-        [Prefs.BloodColorKey] = Prefs.BloodColor,
-        [Prefs.SelectedWeaponKey] = Prefs.SelectedWeapon,
-        [Prefs.SelectedWeaponP1Key] = Prefs.SelectedWeaponP1,
-        [Prefs.SelectedWeaponP2Key] = Prefs.SelectedWeaponP2,
-        [Prefs.SelectedSkinKey] = Prefs.SelectedSkin,
-    };
+        var prefs = new Dictionary<string, object>(Prefs.Entries.Count);
+        foreach (var (key, defaultValue) in Prefs.Entries) prefs[key] = Prefs.ReadStored(key, defaultValue);
+        return prefs;
+    }
 
     private static object ReadAnalytics()
     {

@@ -18,10 +18,10 @@ public static class Statics
     public const int _81 = 81;
 
     /// <summary>Scene indexes of the two-player arenas: from x (included) to y (excluded).</summary>
-    public static readonly (int x, int y) PvPLevelIndexes = (81, 88);
+    public static readonly Vector2Int PvPLevelIndexes = new(81, 88);
 
     /// <summary>A uniformly random arena scene index, 81 to 87.</summary>
-    public static int RandomPvPLevel() => GameRandom.Range(PvPLevelIndexes.x, PvPLevelIndexes.y);
+    public static int RandomPvPLevel() => PvPLevelIndexes.Random();
 
     public static void ResetMatchData()
     {

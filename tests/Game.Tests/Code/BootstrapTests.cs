@@ -107,6 +107,7 @@ public sealed class BootstrapTests : MenuFixture
         for (var i = 0; i < 2000; i++) seen.Add(Statics.RandomPvPLevel());
 
         Assert.Equal(Enumerable.Range(81, 7), seen.Order());
+        Assert.Equal(new Vector2Int(81, 88), Statics.PvPLevelIndexes);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class MenuRunTests : IDisposable
         Assert.Equal(new[] { mode }, logged);
         Assert.Equal(mode, summary.GetProperty("analytics")[0].GetProperty("name").GetString());
         Assert.Equal(1, summary.GetProperty("save").GetProperty("Level").GetInt32());
-        Assert.True(summary.GetProperty("prefs").GetProperty("is_sound_enabled").GetBoolean());
+        Assert.Equal(1, summary.GetProperty("prefs").GetProperty("is_sound_enabled").GetInt32());
     }
 
     [Fact]

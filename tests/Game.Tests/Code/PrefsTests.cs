@@ -60,6 +60,14 @@ public sealed class PrefsTests : MenuFixture
     }
 
     [Fact]
+    public void the_table_of_entries_lists_all_thirteen_keys_in_order_with_the_defaults_they_read_as()
+    {
+        Assert.Equal(Flags.Keys.Take(8).Concat(Numbers.Keys), Prefs.Entries.Select(e => e.Key));
+        foreach (var (key, defaultValue) in Prefs.Entries)
+            Assert.Equal(defaultValue, Flags.TryGetValue(key, out var flag) ? (flag.Get() ? 1 : 0) : Numbers[key].Get());
+    }
+
+    [Fact]
     public void save_asks_the_store_to_write_now()
     {
         Prefs.Save();

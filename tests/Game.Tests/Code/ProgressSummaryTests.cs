@@ -17,7 +17,8 @@ public sealed class ProgressSummaryTests : MenuFixture
         Runtime.Services.Set(new RunSummary());
         GameSetup.Register(Runtime);
         Store.SetString(LocalStorage.Key, """{"Level":12,"Skulls":40,"BoughtWepons":[3,7]}""");
-        Prefs.IsSoundEnabled = false;
+        Store.SetInt(Prefs.SoundKey, 2); // reads as false, shown as stored
+        Prefs.IsCrossesEnabled = false;
         Prefs.BloodColor = 4;
 
         SDK.EnterSingleEvent();
@@ -25,9 +26,10 @@ public sealed class ProgressSummaryTests : MenuFixture
 
         Assert.Equal("""{"Level":12,"Skulls":40,"BoughtWepons":[3,7],"BoughtSkins":[]}""", Section("save"));
         Assert.Null(LocalStorage.Saving);
+        // Every key, as the integer stored; entries never written show the default they read as.
         var prefs = string.Join(",",
-            "\"is_first_move\":false", "\"is_first_grab\":false", "\"is_sound_enabled\":false", "\"is_blood_enabled\":true",
-            "\"is_decals_enabled\":true", "\"is_shaking_enabled\":true", "\"crosses_enabled\":true", "\"weapon_buy_tutor\":false",
+            "\"is_first_move\":0", "\"is_first_grab\":0", "\"is_sound_enabled\":2", "\"is_blood_enabled\":1",
+            "\"is_decals_enabled\":1", "\"is_shaking_enabled\":1", "\"crosses_enabled\":0", "\"weapon_buy_tutor\":0",
             "\"blood_color\":4", "\"picked_weapon\":0", "\"picked_weapon_p1\":0", "\"picked_weapon_p2\":0", "\"picked_skin\":0");
         Assert.Equal("{" + prefs + "}", Section("prefs"));
         Assert.Equal("""[{"name":"single"},{"name":"level_start","parameter":"level_id","value":12}]""", Section("analytics"));

@@ -27,6 +27,7 @@ public sealed class SDKTests : MenuFixture
         Assert.Equal(0.8f, Runtime.Time.Scale);
         Assert.Equal(30, Runtime.Time.TargetFrameRate);
         Assert.Same(ads, Runtime.Services.Get<IAdService>());
+        Assert.True(ads!.CanShowInterstitialWhenVideoCostsLower);
     }
 
     [Theory]

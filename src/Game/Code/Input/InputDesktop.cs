@@ -12,9 +12,10 @@ public class InputDesktop : InputBase
     protected static readonly Keys[] JumpKeys = { Keys.W, Keys.Up };
     protected static readonly Keys[] KickKeys = { Keys.S, Keys.Down };
 
-    public override bool RotateClockwise => Runtime.Input.IsDown(Keys.D) || Runtime.Input.IsDown(Keys.Right);
+    // Held keys are ignored too while an ad or a tutorial overlay owns the screen.
+    public override bool RotateClockwise => CanInput() && (Runtime.Input.IsDown(Keys.D) || Runtime.Input.IsDown(Keys.Right));
 
-    public override bool RotateCounterClockwise => Runtime.Input.IsDown(Keys.A) || Runtime.Input.IsDown(Keys.Left);
+    public override bool RotateCounterClockwise => CanInput() && (Runtime.Input.IsDown(Keys.A) || Runtime.Input.IsDown(Keys.Left));
 
     protected override bool StartKeys() => Key(StartKeyList);
 

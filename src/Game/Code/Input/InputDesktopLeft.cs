@@ -10,9 +10,10 @@ public class InputDesktopLeft : InputBase
     private static readonly Keys[] JumpKeys = { Keys.W };
     private static readonly Keys[] KickKeys = { Keys.S };
 
-    public override bool RotateClockwise => Runtime.Input.IsDown(Keys.D);
+    // Held keys are ignored too while an ad or a tutorial overlay owns the screen.
+    public override bool RotateClockwise => CanInput() && Runtime.Input.IsDown(Keys.D);
 
-    public override bool RotateCounterClockwise => Runtime.Input.IsDown(Keys.A);
+    public override bool RotateCounterClockwise => CanInput() && Runtime.Input.IsDown(Keys.A);
 
     protected override bool StartKeys() => Key(StartKeyList);
 

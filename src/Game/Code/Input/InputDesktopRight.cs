@@ -13,9 +13,10 @@ public class InputDesktopRight : InputBase
     private static readonly Keys[] JumpKeys = { Keys.Up };
     private static readonly Keys[] KickKeys = { Keys.Down };
 
-    public override bool RotateClockwise => Runtime.Input.IsDown(Keys.Left);
+    // Held keys are ignored too while an ad or a tutorial overlay owns the screen.
+    public override bool RotateClockwise => CanInput() && Runtime.Input.IsDown(Keys.Left);
 
-    public override bool RotateCounterClockwise => Runtime.Input.IsDown(Keys.Right);
+    public override bool RotateCounterClockwise => CanInput() && Runtime.Input.IsDown(Keys.Right);
 
     protected override bool StartKeys() => Key(StartKeyList);
 

@@ -44,9 +44,11 @@ public abstract class Pool<T, TC> : Singleton<Pool<T, TC>>
             return;
         }
         _Pool = new T[InitLength];
+        // At the top of the scene, where the template is seen (it may sit inside another object).
+        var pose = Template.Transform;
         for (var i = 0; i < InitLength; i++)
         {
-            var copy = Templates.Instantiate(Template);
+            var copy = Templates.Instantiate(Template, pose.Position, pose.Angle);
             copy.SceneObject.SetActive(false);
             _Pool[i] = copy;
         }

@@ -4,7 +4,8 @@ using Ragbrawl.Engine;
 namespace Ragbrawl;
 
 // The hit model: what a collision of the weapon (or of a blade part, or a fist) does. Every hit is
-// judged by sqrV, the squared relative speed at the moment the collision began.
+// judged by sqrV, the squared relative speed at the moment the collision began. (The free-flight
+// critical rule, UngrabbedCrit, and the collider rest after a hit live with the weapon core.)
 public partial class Weapon
 {
     /// <summary>Weaker collisions are ignored entirely.</summary>
@@ -15,11 +16,6 @@ public partial class Weapon
 
     /// <summary>Above this a body hit is heavy: a gore, crunch or bonk bundle and a camera shake.</summary>
     public const float HeavyImpact = 200f;
-
-    /// <summary>A free-flying weapon faster than this may land a critical hit on the free-flight chance.</summary>
-    public const float FreeFlightCritImpact = 100f;
-
-    public const float FreeFlightCritChance = 0.1f;
 
     public const float CritMultiplier = 10f;
 

@@ -168,6 +168,26 @@ public sealed class KeyboardInputTests : HeadlessSceneTest
         Assert.Equal((1, 1), (log.Anys, log.Jumps));
     }
 
+    [Theory]
+    [InlineData("desktop", Key.D)]
+    [InlineData("desktop", Key.Left)]
+    [InlineData("left", Key.A)]
+    [InlineData("right", Key.Left)]
+    [InlineData("right", Key.Right)]
+    [InlineData("tutor", Key.D)]
+    public void held_turn_keys_are_ignored_while_a_tutorial_overlay_shows(string source, Key key)
+    {
+        var (input, _) = Start(source);
+        Press(Key.S);
+        Release(Key.S); // unlocks the kick tutorial's other controls
+        Press(key);
+        Assert.True(input.RotateClockwise || input.RotateCounterClockwise);
+        input.IsShowingTutor = true;
+        Assert.False(input.RotateClockwise || input.RotateCounterClockwise);
+        input.IsShowingTutor = false;
+        Assert.True(input.RotateClockwise || input.RotateCounterClockwise);
+    }
+
     [Fact]
     public void a_release_missed_under_an_overlay_leaves_the_grab_held()
     {

@@ -40,7 +40,12 @@ public sealed class PoolTests : IDisposable
     {
         var pools = string.Join(",", lengths.Select((n, i) =>
             $$"""{ "name": "Pool{{i}}", "components": [ { "type": "PoolTestMarkPool", "InitLength": {{n}}, "Template": "@mark" } ] }"""));
-        File.WriteAllText(Path.Combine(folder, "scenes", "001-pools.json"), $$"""{ "index": 1, "objects": [ {{pools}} ] }""");
+        return LoadScene(pools);
+    }
+
+    private HeadlessHost LoadScene(string objects)
+    {
+        File.WriteAllText(Path.Combine(folder, "scenes", "001-pools.json"), $$"""{ "index": 1, "objects": [ {{objects}} ] }""");
         host = new HeadlessHost(new ContentLibrary(folder));
         host.Runtime.RethrowErrors = true;
         Assert.True(host.Load(1));
@@ -63,6 +68,24 @@ public sealed class PoolTests : IDisposable
             Assert.Equal(45f, c.Transform.Angle, 1e-4f);
         });
         Assert.Equal(3, h.Scene.FindAll<PoolTestMark>(includeInactive: true).Length);
+    }
+
+    [Fact]
+    public void copies_of_a_template_inside_the_scene_take_its_world_pose_at_the_top()
+    {
+        LoadScene("""
+            { "name": "Holder", "position": [10, -1], "angle": 30, "children": [
+                { "name": "Mark", "position": [2, 0], "angle": 15, "components": [ { "type": "PoolTestMark" } ] } ] },
+            { "name": "Pool", "components": [ { "type": "PoolTestMarkPool", "InitLength": 2, "Template": "#Holder/Mark" } ] }
+            """);
+        var template = Pool.Template.Transform;
+        Assert.All(Pool.Copies, c =>
+        {
+            Assert.Null(c.Transform.Parent);
+            Assert.Equal(template.Position.X, c.Transform.Position.X, 1e-4f);
+            Assert.Equal(template.Position.Y, c.Transform.Position.Y, 1e-4f);
+            Assert.Equal(45f, c.Transform.Angle, 1e-3f);
+        });
     }
 
     [Fact]

@@ -77,6 +77,27 @@ public sealed class WeaponHitTests : CombatFixture
     }
 
     [Theory]
+    [InlineData(true, true, -5f, 1)]
+    [InlineData(false, true, -5f, 0)] // decals switched off
+    [InlineData(true, false, -5f, 0)] // a segment that takes no decals
+    [InlineData(true, true, 0f, 0)] // a weapon at rest casts no ray
+    public void a_stain_needs_the_decal_switch_a_segment_that_takes_decals_and_a_moving_weapon(bool decalsOn, bool takesDecals, float speed, int decals)
+    {
+        Store.SetInt(Prefs.DecalsKey, decalsOn ? 1 : 0);
+        ReloadSettings();
+        Library.Instantiate("floor").Transform.LocalPosition = new Vector3(3, -2, 0);
+        var weapon = CodeWeapon(Vector2.Zero, crit: 2f); // every hit critical: always the gore bundle
+        weapon.Grab(1, true);
+        var part = Part(new Vector2(3, 0));
+        part.Decals = takesDecals;
+        Host.PhysicsSteps(1);
+        weapon.Rigidbody.Velocity = new Vector2(0, speed);
+        Strike(weapon, part, 100f);
+        Assert.Equal(decals, ActiveCopies("BloodDecal"));
+        Assert.Equal(1, PlayingCopies("BloodSpray"));
+    }
+
+    [Theory]
     [InlineData(50f, true)]
     [InlineData(51f, false)]
     public void armour_only_counts_above_50_below_that_an_armoured_segment_takes_the_light_hit(float sqrV, bool damaged)
