@@ -91,6 +91,13 @@ public abstract class Component
     /// <summary>Starts a timed routine owned by this component; it runs until its first wait at once.</summary>
     public Routine StartRoutine(IEnumerator<Wait> body) => Runtime.Current.Routines.Start(this, body);
 
+    /// <summary>
+    /// Makes an idle routine to play again and again with <see cref="Routine.Restart"/>, so nothing is
+    /// made per play. Its body goes back to its beginning through <c>Reset</c> (a hand-written
+    /// enumerator: compiler-made iterators cannot) and is not disposed when the routine stops.
+    /// </summary>
+    public Routine KeepRoutine(IEnumerator<Wait> body) => Runtime.Current.Routines.Keep(this, body);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);

@@ -9,6 +9,8 @@ public sealed class Routine
     internal double Remaining;   // the due frame number, or the due time
     internal long StepMark;
     internal Func<bool>? Condition;
+    internal bool IsKept;
+    internal RoutineScheduler? ListedIn;
 
     internal Routine(Component owner, IEnumerator<Wait> body)
     {
@@ -22,6 +24,12 @@ public sealed class Routine
     {
         if (!IsRunning) return;
         IsRunning = false;
-        Body.Dispose();
+        if (!IsKept) Body.Dispose();
     }
+
+    /// <summary>
+    /// Plays a kept routine (<see cref="Component.KeepRoutine"/>) again from its beginning, running it
+    /// to its first wait at once like a new one; a running play is dropped. Does nothing once the owner is destroyed.
+    /// </summary>
+    public void Restart() => Runtime.Current.Routines.Restart(this);
 }

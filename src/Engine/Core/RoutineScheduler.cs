@@ -5,7 +5,6 @@ public sealed class RoutineScheduler
 {
     private readonly Runtime runtime;
     private readonly List<Routine> running = new(64);
-    private static readonly Predicate<Routine> Finished = static r => !r.IsRunning;
 
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -15,9 +14,29 @@ public sealed class RoutineScheduler
     {
         var routine = new Routine(owner, body);
         if (owner.IsDestroyed) { routine.IsRunning = false; return routine; }
-        running.Add(routine);
+        List(routine);
         Advance(routine);
         return routine;
+    }
+
+    internal Routine Keep(Component owner, IEnumerator<Wait> body) =>
+        new(owner, body) { IsRunning = false, IsKept = true };
+
+    internal void Restart(Routine routine)
+    {
+        if (!routine.IsKept) throw new InvalidOperationException("only a kept routine can restart (see Component.KeepRoutine)");
+        routine.IsRunning = false;
+        if (routine.Owner.IsDestroyed) return;
+        routine.Body.Reset();
+        routine.IsRunning = true;
+        if (routine.ListedIn != this) List(routine);
+        Advance(routine);
+    }
+
+    private void List(Routine routine)
+    {
+        routine.ListedIn = this;
+        running.Add(routine);
     }
 
     internal void StopAll(Component owner)
@@ -28,7 +47,11 @@ public sealed class RoutineScheduler
 
     internal void StopEverything()
     {
-        foreach (var r in running) r.Stop();
+        foreach (var r in running)
+        {
+            r.Stop();
+            r.ListedIn = null;
+        }
         running.Clear();
     }
 
@@ -53,7 +76,14 @@ public sealed class RoutineScheduler
             };
             if (due) Advance(r);
         }
-        running.RemoveAll(Finished);
+        var write = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning) running[write++] = r;
+            else if (r.ListedIn == this) r.ListedIn = null;
+        }
+        running.RemoveRange(write, running.Count - write);
     }
 
     private bool SafeCondition(Routine r)

@@ -6,11 +6,11 @@ namespace Ragbrawl.Engine;
 /// The elastic punch: offset(t) = strength × (1 − t) × sin(π × vibrato × t), with the swings past the
 /// start scaled by the elasticity. The envelope reaches 0 at the end, and the end writes the start exactly.
 /// </summary>
-internal sealed class PunchTween : Tween
+public sealed class PunchTween : Tween
 {
     private readonly Func<Vector3> get;
     private readonly Action<Vector3> set;
-    private readonly Vector3 strength;
+    private Vector3 strength;
     private readonly int swings;
     private readonly float elasticity;
     private Vector3 start;
@@ -23,6 +23,14 @@ internal sealed class PunchTween : Tween
         this.strength = strength;
         swings = Math.Max(1, vibrato);
         this.elasticity = Math.Clamp(elasticity, 0f, 1f);
+    }
+
+    /// <summary>Plays again about the value read when it begins, with a new strength.</summary>
+    public PunchTween Restart(Vector3 strength)
+    {
+        this.strength = strength;
+        Restart();
+        return this;
     }
 
     protected override void Begin() => start = get();

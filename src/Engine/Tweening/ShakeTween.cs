@@ -7,11 +7,11 @@ namespace Ragbrawl.Engine;
 /// heading roughly opposite the last (within the randomness, in degrees), shrinking to nothing with
 /// fade-out; the path's last point is the start itself.
 /// </summary>
-internal sealed class ShakeTween : Tween
+public sealed class ShakeTween : Tween
 {
     private readonly Func<Vector3> get;
     private readonly Action<Vector3> set;
-    private readonly Vector3 strength;
+    private Vector3 strength;
     private readonly float randomness;
     private readonly bool fadeOut;
     private readonly Vector3[] points;
@@ -26,6 +26,14 @@ internal sealed class ShakeTween : Tween
         this.randomness = Math.Clamp(randomness, 0f, 180f);
         this.fadeOut = fadeOut;
         points = new Vector3[Math.Max(2, (int)MathF.Round(Math.Max(0, vibrato) * Duration))];
+    }
+
+    /// <summary>Plays again about the value read when it begins, with a new strength.</summary>
+    public ShakeTween Restart(Vector3 strength)
+    {
+        this.strength = strength;
+        Restart();
+        return this;
     }
 
     protected override void Begin()

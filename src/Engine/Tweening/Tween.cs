@@ -14,6 +14,11 @@ namespace Ragbrawl.Engine;
 /// the transform helpers) stops silently when that component or object is destroyed.
 /// <see cref="Kill"/> leaves the value where it is; <see cref="Complete"/> jumps to the end and
 /// calls the completion callback. A tween of duration 0 completes on its first update.
+/// <para>The factories make a new tween each time. A component that plays the same animation again
+/// and again keeps one from <see cref="Reusable{T}(Func{T}, Action{T}, T, float)"/>,
+/// <see cref="ReusableShake"/> or <see cref="ReusablePunch"/> (made idle, its callbacks fixed once)
+/// and plays it with <see cref="Restart"/> or a typed restart that sets new values: nothing is made
+/// per play. Only the keeper restarts its tween, so no one else's handle ever changes meaning.</para>
 /// </remarks>
 public abstract class Tween
 {
@@ -22,6 +27,9 @@ public abstract class Tween
     private bool begun;
 
     internal long BornFrame;
+
+    /// <summary>The runner whose list holds the tween, if any (a restarted tween is listed once).</summary>
+    internal TweenRunner? ListedIn;
 
     protected Tween(float duration)
     {
@@ -98,6 +106,28 @@ public abstract class Tween
 
     /// <summary>Stops the tween where it is, without completing it.</summary>
     public void Kill() => IsActive = false;
+
+    /// <summary>
+    /// Plays the tween again from the beginning (delay included), whether it is running, finished or
+    /// killed: the start value is read anew when it begins, and it counts from now, like a new tween.
+    /// Settings (ease, delay, loops, target, callbacks) stay.
+    /// </summary>
+    public Tween Restart()
+    {
+        elapsed = 0;
+        begun = false;
+        IsComplete = false;
+        IsActive = true;
+        Runner.Add(this);
+        return this;
+    }
+
+    /// <summary>Leaves a tween made by a reusable factory idle until its first restart.</summary>
+    internal T Idle<T>() where T : Tween
+    {
+        IsActive = false;
+        return (T)this;
+    }
 
     /// <summary>Jumps to the end value and, unless told otherwise, calls the completion callback.</summary>
     public void Complete(bool withCallbacks = true)
@@ -212,6 +242,31 @@ public abstract class Tween
 
     public static Tween Shake(Func<float> get, Action<float> set, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(() => new Vector3(get(), 0, 0), v => set(v.X), duration, new Vector3(strength, 0, 0), vibrato, randomness, fadeOut);
+
+    // ---- reusable tweens (made idle; play them with Restart) ----
+
+    /// <summary>A kept tween of any value through a getter and a setter; play it with <see cref="ValueTween{T}.Restart(T)"/>.</summary>
+    public static ValueTween<T> Reusable<T>(Func<T> get, Action<T> set, T end, float duration)
+    {
+        var lerp = Interpolation<T>.Lerp
+            ?? throw new NotSupportedException($"no interpolation for {typeof(T).Name}; pass one to Tween.Reusable");
+        return Reusable(get, set, end, duration, lerp);
+    }
+
+    public static ValueTween<T> Reusable<T>(Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp) =>
+        new ValueTween<T>(get, set, end, duration, lerp).Idle<ValueTween<T>>();
+
+    /// <summary>A kept fade of a colour's alpha; play it with <see cref="ValueTween{T}.Restart(T)"/> (the alpha).</summary>
+    public static ValueTween<float> ReusableFade(Func<Color> get, Action<Color> set, float alpha, float duration) =>
+        Reusable(() => get().A, a => set(get() with { A = a }), alpha, duration);
+
+    /// <summary>A kept shake (see <see cref="Shake(Func{Vector3}, Action{Vector3}, float, Vector3, int, float, bool)"/>); play it with <see cref="ShakeTween.Restart(Vector3)"/>.</summary>
+    public static ShakeTween ReusableShake(Func<Vector3> get, Action<Vector3> set, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        new ShakeTween(get, set, duration, strength, vibrato, randomness, fadeOut).Idle<ShakeTween>();
+
+    /// <summary>A kept punch (see <see cref="Punch(Func{Vector3}, Action{Vector3}, Vector3, float, int, float)"/>); play it with <see cref="PunchTween.Restart(Vector3)"/>.</summary>
+    public static PunchTween ReusablePunch(Func<Vector3> get, Action<Vector3> set, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f) =>
+        new PunchTween(get, set, strength, duration, vibrato, elasticity).Idle<PunchTween>();
 
     // ---- every tween ----
 

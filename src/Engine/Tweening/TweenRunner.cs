@@ -3,8 +3,6 @@ namespace Ragbrawl.Engine;
 /// <summary>Advances every running tween once a frame, in the order they were made.</summary>
 public sealed class TweenRunner
 {
-    private static readonly Predicate<Tween> IsFinished = static t => !t.IsActive;
-
     private readonly Runtime runtime;
     private readonly List<Tween> running = new(128);
     private bool ticking;
@@ -22,9 +20,12 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Lists a new or restarted tween; one still listed keeps its place and only counts from now.</summary>
     internal Tween Add(Tween tween)
     {
         tween.BornFrame = runtime.Time.FrameCount;
+        if (tween.ListedIn == this) return tween;
+        tween.ListedIn = this;
         running.Add(tween);
         return tween;
     }
@@ -56,7 +57,19 @@ public sealed class TweenRunner
         {
             ticking = false;
         }
-        running.RemoveAll(IsFinished);
+        RemoveFinished();
+    }
+
+    private void RemoveFinished()
+    {
+        var write = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsActive) running[write++] = t;
+            else if (t.ListedIn == this) t.ListedIn = null;
+        }
+        running.RemoveRange(write, running.Count - write);
     }
 
     internal void KillAll(bool complete)
@@ -66,7 +79,7 @@ public sealed class TweenRunner
             if (complete) running[i].Complete();
             running[i].Kill();
         }
-        if (!ticking) running.Clear();
+        if (!ticking) RemoveFinished();
     }
 
     internal int KillTweensOf(object target, bool complete)

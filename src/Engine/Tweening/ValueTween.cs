@@ -7,6 +7,7 @@ public sealed class ValueTween<T> : Tween
     private readonly Action<T> set;
     private readonly Func<T, T, float, T> lerp;
     private T start = default!;
+    private bool hasFixedStart;
 
     internal ValueTween(Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp) : base(duration)
     {
@@ -16,9 +17,31 @@ public sealed class ValueTween<T> : Tween
         End = end;
     }
 
-    public T End { get; }
+    public T End { get; private set; }
 
-    protected override void Begin() => start = get();
+    /// <summary>Plays again from the value read when it begins to a new end value.</summary>
+    public ValueTween<T> Restart(T end)
+    {
+        End = end;
+        hasFixedStart = false;
+        Restart();
+        return this;
+    }
+
+    /// <summary>Plays again from a given start value (written when it begins) to a new end value.</summary>
+    public ValueTween<T> Restart(T from, T end)
+    {
+        End = end;
+        start = from;
+        hasFixedStart = true;
+        Restart();
+        return this;
+    }
+
+    protected override void Begin()
+    {
+        if (!hasFixedStart) start = get();
+    }
 
     protected override void Apply(float t) => set(lerp(start, End, t));
 

@@ -28,6 +28,10 @@ public class BodyPart : Armorable
     private bool hasBloodFountain;
     private bool isPoisoned;
 
+    // Hits redden side by side, each with its own kept routine; an idle one is reused.
+    private readonly List<Routine> reddenings = new(2);
+    private readonly List<Reddening> reddeningBodies = new(2);
+
     public Collider Collider { get; private set; } = null!;
 
     public bool IsTearedOff { get; private set; }
@@ -40,6 +44,8 @@ public class BodyPart : Armorable
     internal HingeJoint? Hinge => hingeJoint != null && !hingeJoint.IsDestroyed ? hingeJoint : null;
 
     internal bool HasBloodFountain => hasBloodFountain;
+
+    internal bool IsPoisoned => isPoisoned;
 
     public Observable<float> ObserveDamage() => damageSubject;
 
@@ -62,7 +68,7 @@ public class BodyPart : Armorable
             BloodFountain();
         }
         StopResetTween();
-        damageChangingColor = StartRoutine(Redden(healthRatio));
+        damageChangingColor = Redden(healthRatio);
     }
 
     public void ResetColor()
@@ -169,20 +175,19 @@ public class BodyPart : Armorable
         foreach (var tween in resetColorTweens) tween?.Kill();
     }
 
-    private IEnumerator<Wait> Redden(float healthRatio)
+    private Routine Redden(float healthRatio)
     {
-        var time = 1f - healthRatio;
-        while (time > 0f && !isPoisoned)
+        var slot = reddenings.FindIndex(static r => !r.IsRunning);
+        if (slot < 0)
         {
-            var dt = Runtime.Time.FrameDelta;
-            foreach (var sprite in SpiteRenderers)
-            {
-                var c = sprite.Color;
-                sprite.Color = new Color(c.R + dt, c.G - dt, c.B - dt, c.A);
-            }
-            time -= dt;
-            yield return Wait.Frame;
+            slot = reddenings.Count;
+            var body = new Reddening(this);
+            reddeningBodies.Add(body);
+            reddenings.Add(KeepRoutine(body));
         }
+        reddeningBodies[slot].HealthRatio = healthRatio;
+        reddenings[slot].Restart();
+        return reddenings[slot];
     }
 
     private IEnumerator<Wait> Poison()

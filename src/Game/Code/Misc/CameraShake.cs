@@ -19,6 +19,10 @@ public class CameraShake : Component
     private readonly Vector2 HitStrength = new(0.03f, 0.03f);
     private readonly Vector2 ExplosionStrength = new(0.2f, 0.2f);
 
+    // Kept and restarted, so a shake makes nothing.
+    private ShakeTween? positionShake;
+    private ShakeTween? angleShake;
+
     protected override void WhenCreated() => Instance = this;
 
     public void HitShake() => Shake(HitStrength);
@@ -29,8 +33,17 @@ public class CameraShake : Component
     {
         if (Settings.Instance is not { IsDestroyed: false, IsShakingEnabled: true }) return;
         Tween.CompleteTweensOf(Transform, withCallbacks: false);
-        Transform.ShakePosition(Seconds, new Vector3(strength, 0), Vibrato, Randomness);
+        positionShake ??= MakeShake(() => Transform.LocalPosition, v => Transform.LocalPosition = v);
+        angleShake ??= MakeShake(() => new Vector3(Transform.LocalAngle, 0, 0), v => Transform.LocalAngle = v.X);
+        positionShake.Restart(new Vector3(strength, 0));
         // A 2D camera turns only about the view axis; the hit's strength, read in degrees, sets that turn.
-        Transform.ShakeAngle(Seconds, strength.X, Vibrato, Randomness);
+        angleShake.Restart(new Vector3(strength.X, 0, 0));
+    }
+
+    private ShakeTween MakeShake(Func<Vector3> get, Action<Vector3> set)
+    {
+        var shake = Tween.ReusableShake(get, set, Seconds, Vector3.Zero, Vibrato, Randomness);
+        shake.SetTarget(Transform);
+        return shake;
     }
 }

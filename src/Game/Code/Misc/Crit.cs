@@ -20,6 +20,10 @@ public class Crit : Component
     /// <summary>Degrees turned every physics step.</summary>
     private float rotation;
 
+    // Kept and restarted, so a mark makes nothing when it plays.
+    private ValueTween<float>? fade;
+    private ValueTween<Vector3>? pop;
+
     public void Play(int i)
     {
         // A copy reused mid-fade must not be hidden by its previous fade.
@@ -35,14 +39,29 @@ public class Crit : Component
         rotation = GameRandom.Range(-0.3f, 0.3f);
         if (Sprite is { } sprite)
         {
-            Tween.Fade(() => sprite.Color, c => sprite.Color = c, 0f, FadeSeconds)
-                .SetEase(Ease.InCubic).SetTarget(sprite).OnComplete(Deactivate);
+            if (fade?.Target != sprite) fade = MakeFade(sprite);
+            fade.Restart(0f);
         }
         else
         {
             Deactivate();
         }
-        Transform.TweenScale(GameRandom.Range(0.35f, 0.55f), PopSeconds).SetEase(Ease.InBack);
+        pop ??= MakePop();
+        pop.Restart(new Vector3(GameRandom.Range(0.35f, 0.55f)));
+    }
+
+    private ValueTween<float> MakeFade(SpriteRenderer sprite)
+    {
+        var tween = Tween.ReusableFade(() => sprite.Color, c => sprite.Color = c, 0f, FadeSeconds);
+        tween.SetEase(Ease.InCubic).SetTarget(sprite).OnComplete(Deactivate);
+        return tween;
+    }
+
+    private ValueTween<Vector3> MakePop()
+    {
+        var tween = Tween.Reusable(() => Transform.LocalScale, v => Transform.LocalScale = v, Vector3.One, PopSeconds);
+        tween.SetEase(Ease.InBack).SetTarget(Transform);
+        return tween;
     }
 
     protected override void WhenPhysicsStep()

@@ -10,12 +10,14 @@ public class BloodFountainPool : Pool<ParticleEffect, BloodFountainPool>
 {
     private const float EmitSeconds = 5f;
 
-    private IDisposable?[] stopTimers = Array.Empty<IDisposable?>();
+    /// <summary>One stop timer per copy, kept for the pool's life (they end with it).</summary>
+    private GameTimer[] stopTimers = Array.Empty<GameTimer>();
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        stopTimers = new IDisposable?[_Pool.Length];
+        stopTimers = new GameTimer[_Pool.Length];
+        for (var i = 0; i < _Pool.Length; i++) stopTimers[i] = new GameTimer(this, _Pool[i].Stop);
     }
 
     public override Transform? Play()
@@ -23,20 +25,13 @@ public class BloodFountainPool : Pool<ParticleEffect, BloodFountainPool>
         if (Next is not { } fountain) return null;
         fountain.Play();
         // A reused copy plays its full 5 s: the stop meant for its previous use is dropped.
-        var slot = Array.IndexOf(_Pool, fountain);
-        stopTimers[slot]?.Dispose();
-        stopTimers[slot] = Delay.For(EmitSeconds, fountain.Stop);
+        stopTimers[Array.IndexOf(_Pool, fountain)].Start(EmitSeconds);
         return fountain.Transform;
     }
 
     public override void SetColor(Color color)
     {
         foreach (var fountain in _Pool) SetConstantColor(fountain, color);
-    }
-
-    protected override void WhenDestroyed()
-    {
-        foreach (var timer in stopTimers) timer?.Dispose();
     }
 
     // One constant colour: the designed two-colour spread would tint the chosen colour.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using R3;
 using Ragbrawl.Engine;
 
 namespace Ragbrawl;
@@ -9,15 +8,18 @@ public class HitPool : Pool<Transform, HitPool>
 {
     private const float ShowSeconds = 0.05f;
 
-    private IDisposable?[] hideTimers = Array.Empty<IDisposable?>();
-
-    /// <summary>Pending hide timers; they end with the pool.</summary>
-    public CompositeDisposable subs { get; } = new();
+    /// <summary>One hide timer per copy, kept for the pool's life (they end with it).</summary>
+    private GameTimer[] hideTimers = Array.Empty<GameTimer>();
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        hideTimers = new IDisposable?[_Pool.Length];
+        hideTimers = new GameTimer[_Pool.Length];
+        for (var i = 0; i < _Pool.Length; i++)
+        {
+            var mark = _Pool[i];
+            hideTimers[i] = new GameTimer(this, () => mark.SceneObject.SetActive(false));
+        }
     }
 
     public override void Play(Vector2 position)
@@ -26,23 +28,6 @@ public class HitPool : Pool<Transform, HitPool>
         if (Next is not { } mark) return;
         mark.Position = new Vector3(position, 0);
         // A copy shown again before its hide came (a one-copy pool) gets a full 0.05 s anew.
-        var slot = Array.IndexOf(_Pool, mark);
-        EndTimer(slot);
-        hideTimers[slot] = Delay.For(ShowSeconds, () =>
-        {
-            EndTimer(slot);
-            mark.SceneObject.SetActive(false);
-        });
-        subs.Add(hideTimers[slot]!);
+        hideTimers[Array.IndexOf(_Pool, mark)].Start(ShowSeconds);
     }
-
-    private void EndTimer(int slot)
-    {
-        if (hideTimers[slot] is not { } timer) return;
-        hideTimers[slot] = null;
-        timer.Dispose();
-        subs.Remove(timer);
-    }
-
-    protected override void WhenDestroyed() => subs.Dispose();
 }

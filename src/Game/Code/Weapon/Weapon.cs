@@ -26,6 +26,10 @@ public partial class Weapon : Item
 
     private readonly List<int> grabbedArmsIds = new(2);
 
+    // The collider rests, each with its own timer (one per rest that may overlap), kept for reuse.
+    private readonly List<GameTimer> colliderRestTimers = new(2);
+    private readonly List<Collider?> restingColliders = new(2);
+
     public bool IsGrabbed { get; private set; }
 
     public bool IsStuck { get; private set; }
@@ -85,7 +89,26 @@ public partial class Weapon : Item
         if (!IsGrabbed) return;
         var main = MainCollider;
         main.Enabled = false;
-        subs.Add(Delay.For(0.2f, () => { if (!main.IsDestroyed) main.Enabled = true; }));
+        var rest = IdleColliderRest();
+        restingColliders[rest] = main;
+        colliderRestTimers[rest].Start(0.2f);
+    }
+
+    private int IdleColliderRest()
+    {
+        for (var i = 0; i < colliderRestTimers.Count; i++)
+            if (!colliderRestTimers[i].IsRunning) return i;
+        var slot = colliderRestTimers.Count;
+        colliderRestTimers.Add(new GameTimer(this, () => EndColliderRest(slot)));
+        restingColliders.Add(null);
+        return slot;
+    }
+
+    private void EndColliderRest(int slot)
+    {
+        var main = restingColliders[slot];
+        restingColliders[slot] = null;
+        if (main is { IsDestroyed: false }) main.Enabled = true;
     }
 
     /// <summary>Weapons pass through the tutorial's training shuriken.</summary>
