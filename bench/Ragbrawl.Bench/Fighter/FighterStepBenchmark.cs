@@ -10,12 +10,16 @@ namespace Ragbrawl.Bench.Fighter;
 /// <see cref="WholeStep"/> is a frame that runs exactly one step (game hooks, world step, notices,
 /// routines); <see cref="FighterCode"/> is the fighters' step hooks alone. The physics share is
 /// the difference. Steady state: nothing should be allocated.
+/// Each iteration starts from a freshly built fight, 6 s in, and measures the next 5 s: a bot that
+/// keeps seeing the player starts one more side watch every half second, so an endless fight
+/// would measure a scene no level ever reaches.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(250)]
 public class FighterStepBenchmark
 {
     private readonly List<Component> steppers = new();
-    private HeadlessHost host = null!;
+    private HeadlessHost? host;
 
     [Params(20)]
     public int Stickmen { get; set; }
@@ -23,10 +27,16 @@ public class FighterStepBenchmark
     [Params(true, false)]
     public bool Bullets { get; set; }
 
+    private ContentLibrary library = null!;
+
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => library = ContentLibrary.Open();
+
+    [IterationSetup]
+    public void BuildFight()
     {
-        var library = ContentLibrary.Open();
+        host?.Dispose();
+        steppers.Clear();
         host = new HeadlessHost(library) { FrameTime = GameTime.FixedStep };
         host.Runtime.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
         GameRandom.SetSeed(11);
@@ -62,7 +72,7 @@ public class FighterStepBenchmark
     }
 
     [Benchmark(Baseline = true)]
-    public void WholeStep() => host.Frame();
+    public void WholeStep() => host!.Frame();
 
     [Benchmark]
     public void FighterCode()
@@ -72,7 +82,7 @@ public class FighterStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => host?.Dispose();
 
     /// <summary>The player's controls held down: arms turning forward.</summary>
     private sealed class BenchInput : InputBase
