@@ -3,7 +3,11 @@ using Ragbrawl.Engine;
 
 namespace Ragbrawl;
 
-/// <summary>Deferred calls by seconds of game time or by frames, fired from the engine's frame loop.</summary>
+/// <summary>
+/// Deferred calls by seconds of game time or by frames, fired from the engine's frame loop. Each call
+/// subscribes anew and so allocates; code run on every hit keeps a <see cref="GameTimer"/> (or
+/// <see cref="GameDelays{T}"/> for calls that overlap) instead.
+/// </summary>
 public static class Delay
 {
     /// <summary>

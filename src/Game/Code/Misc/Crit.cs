@@ -39,7 +39,7 @@ public class Crit : Component
         rotation = GameRandom.Range(-0.3f, 0.3f);
         if (Sprite is { } sprite)
         {
-            if (fade?.Target != sprite) fade = MakeFade(sprite);
+            if (fade?.Target != sprite) fade = MakeFade(sprite); // a new sprite gets a fade of its own
             fade.Restart(0f);
         }
         else
