@@ -85,6 +85,24 @@ public sealed class ReusableTweenTests : EngineFixture
     }
 
     [Fact]
+    public void a_tween_restarted_from_its_own_completion_callback_plays_another_round()
+    {
+        value = 0;
+        var rounds = 0;
+        ValueTween<float>? kept = null;
+        kept = KeptFloat(1, 0.1f);
+        kept.OnComplete(() => { if (++rounds < 3) kept!.Restart(rounds + 1); });
+        kept.Restart(1);
+        Host.GameSeconds(0.1);
+        Assert.Equal((1f, 1), (value, rounds));
+        Host.GameSeconds(0.06);
+        Assert.Equal(1.6f, value, 1e-3f); // 60 % of the second round, from 1 to 2
+        Host.GameSeconds(0.5);
+        Assert.Equal((3f, 3), (value, rounds));
+        Assert.Equal(0, Tween.RunningCount);
+    }
+
+    [Fact]
     public void a_reusable_tween_stops_for_good_when_its_target_is_destroyed()
     {
         var owner = new SceneObject("owner").AddComponent<Plain>();
