@@ -71,7 +71,7 @@ internal static class Sandbox
                         Comp("RectTransform", ("AnchorMin", V(1, 1)), ("AnchorMax", V(1, 1)), ("AnchoredPosition", V(-220, -220)), ("SizeDelta", V(190, 190))),
                         Comp("UIImage", ("Picture", "circle"), ("Color", "#FFD43B44")),
                         Comp("GrabButton", ("Player", 1)))
-                    .Children(Obj("Icon", null, 0f,
-                        Comp("RectTransform", ("SizeDelta", V(90, 90))),
-                        Comp("UIImage", ("Picture", "hammer"), ("Color", "#FFFFFFAA")))));
+                    .Children(Obj("Label", null, 0f,
+                        Comp("RectTransform", ("AnchorMin", V(0, 0)), ("AnchorMax", V(1, 1)), ("SizeDelta", V(0, 0))),
+                        Comp("UIText", ("Text", "GRAB"), ("FontSize", 44), ("Color", "#FFFFFFDD"), ("Weight", "Bold")))));
 }

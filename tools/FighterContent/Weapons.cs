@@ -23,7 +23,7 @@ internal static class Weapons
     /// <summary>One collider-and-picture piece of a weapon.</summary>
     private sealed record Part(string Name, Vector2 At, float Angle, string Picture, Vector2 Size, string Color, JsonObject? Collider, int Order = 0);
 
-    private sealed record Spec(
+    private sealed record WeaponDesign(
         string File, string Root, int Id, int Price, string ShopName, float Mass, float Damage,
         Part[] Parts, bool IsBlade = false, bool Bonk = false, bool Wooden = false, bool Fit = false);
 
@@ -35,7 +35,7 @@ internal static class Weapons
     private static JsonObject Poly(params Vector2[] points) =>
         Comp("PolygonCollider", ("Points", new JsonArray(points.Select(p => (JsonNode?)V(p)).ToArray())), ("Friction", 0.5));
 
-    private static IEnumerable<Spec> Specs()
+    private static IEnumerable<WeaponDesign> Designs()
     {
         yield return new("weapon-spear", "Spear", 1, 0, "Spear", 1.6f, 3.5f,
         [
@@ -92,35 +92,35 @@ internal static class Weapons
 
     public static IEnumerable<(string File, JsonObject Root)> Templates()
     {
-        foreach (var spec in Specs()) yield return (spec.File, Build(spec));
+        foreach (var design in Designs()) yield return (design.File, Build(design));
         yield return ("weapon-nunchaku", Nunchaku());
     }
 
-    private static JsonObject Build(Spec spec)
+    private static JsonObject Build(WeaponDesign design)
     {
-        var root = new JsonObject { ["name"] = spec.Root, ["layer"] = Layer };
-        root.Add(Comp("RigidBody", ("Mass", spec.Mass), ("IsBullet", true), ("AngularDamping", 0.2)));
+        var root = new JsonObject { ["name"] = design.Root, ["layer"] = Layer };
+        root.Add(Comp("RigidBody", ("Mass", design.Mass), ("IsBullet", true), ("AngularDamping", 0.2)));
         var colliders = new List<string>();
         var sprites = new List<string>();
-        foreach (var part in spec.Parts)
+        foreach (var part in design.Parts)
         {
             var o = Obj(part.Name, part.At, part.Angle).With("layer", Layer);
             if (part.Collider != null)
             {
                 o.Add(part.Collider);
-                colliders.Add($"#{spec.Root}/{part.Name}");
+                colliders.Add($"#{design.Root}/{part.Name}");
             }
             o.Add(Comp("SpriteRenderer", ("Picture", part.Picture), ("Size", V(part.Size)), ("Color", part.Color), ("SortingOrder", SortingBase + part.Order)));
-            sprites.Add($"#{spec.Root}/{part.Name}");
+            sprites.Add($"#{design.Root}/{part.Name}");
             root.Children(o);
         }
         root.Add(Comp("Weapon",
-            ("ID", spec.Id), ("Price", spec.Price), ("Name", spec.ShopName),
-            ("Rigidbody", $"#{spec.Root}"),
+            ("ID", design.Id), ("Price", design.Price), ("Name", design.ShopName),
+            ("Rigidbody", $"#{design.Root}"),
             ("Sprites", Refs(sprites.ToArray())),
             ("Colliders", Refs(colliders.ToArray())),
-            ("Damage", spec.Damage),
-            ("IsBlade", spec.IsBlade), ("BonkSound", spec.Bonk), ("WoodenSound", spec.Wooden), ("FitOnGrab", spec.Fit)));
+            ("Damage", design.Damage),
+            ("IsBlade", design.IsBlade), ("BonkSound", design.Bonk), ("WoodenSound", design.Wooden), ("FitOnGrab", design.Fit)));
         return root;
     }
 
