@@ -24,6 +24,7 @@ internal static class Stickmen
     private const float ThighLength = 0.44f;   // hip to knee
     private const float ShinLength = 0.435f;   // knee to sole
     private const float LegSpread = 9f;        // degrees each leg stands off the vertical
+    private const float HipReach = 28f;        // degrees a thigh swings either side of the vertical
     private const float ShoulderY = 1.52f;
     private const float NeckY = 1.60f;
     private const float HeadRadius = 0.18f;
@@ -93,9 +94,9 @@ internal static class Stickmen
         new("Torso3", "Body", new(0, TorsoY[2]), 0, 2.5f, 1.0f, 0f),
         new("Torso4", "Body", new(0, TorsoY[3]), 0, 10f, 1.0f, 0f),
         new("LegBack1", "Body", Hip, -LegSpread, 2.5f, 0.7f, 0.15f),
-        new("LegBack2", "Body", Ankle(-LegSpread), -LegSpread - 90f, 2.0f, 0.6f, 0.15f),
+        new("LegBack2", "Body", Ankle(-LegSpread), -LegSpread - 90f, 1.2f, 0.6f, 0.15f),
         new("LegForward1", "Body", Hip, LegSpread, 2.5f, 0.7f, 0.15f),
-        new("LegForward2", "Body", Ankle(LegSpread), LegSpread - 90f, 2.0f, 0.6f, 0.15f),
+        new("LegForward2", "Body", Ankle(LegSpread), LegSpread - 90f, 1.2f, 0.6f, 0.15f),
         new("Shoulder1", "FrontArm", Shoulder, FrontShoulderAngle, 1.2f, 0.6f, 0.2f),
         new("Arm1", "FrontArm", Elbow(FrontShoulderAngle), FrontForearmAngle, 1.0f, 0.5f, 0.2f),
         new("Shoulder2", "BackArm", Shoulder, BackShoulderAngle, 1.2f, 0.6f, 0.2f),
@@ -225,10 +226,11 @@ internal static class Stickmen
                 break;
             case "Torso4":
                 // The pelvis: a heavy, wide hip bone under the drawn torso piece. Its turning inertia is
-                // what lets the balance rule hold the whole figure upright.
+                // what lets the balance rule hold the whole figure upright: narrower, a long walk tips
+                // the pelvis until the legs trail and the figure sinks onto its shins.
                 centre = Vector2.Zero;
                 size = new(TorsoWidth, TorsoPieceHeight);
-                collider = Comp("CapsuleCollider", ("Size", V(0.5f, 0.2f)), ("Direction", "Horizontal"), ("Friction", 0.4));
+                collider = Comp("CapsuleCollider", ("Size", V(0.65f, 0.2f)), ("Direction", "Horizontal"), ("Friction", 0.4));
                 break;
             case "Torso1" or "Torso2" or "Torso3":
                 centre = Vector2.Zero;
@@ -242,9 +244,11 @@ internal static class Stickmen
                 break;
             case "LegBack2" or "LegForward2":
                 // Drawn along the shin's x axis, from above the knee down to the sole.
+                // Light, slippery soles: a walking figure's feet slide under it instead of catching the
+                // floor and tripping it forward.
                 size = new(ShinLength + LimbWidth / 2, LimbWidth);
                 centre = new(ProbeReach - size.X / 2, 0);
-                collider = Comp("CapsuleCollider", ("Size", V(size)), ("Direction", "Horizontal"), ("Offset", V(centre)), ("Friction", 0.5));
+                collider = Comp("CapsuleCollider", ("Size", V(size)), ("Direction", "Horizontal"), ("Offset", V(centre)), ("Friction", 0.3));
                 break;
             case "Shoulder1" or "Shoulder2":
                 centre = new(UpperArmLength / 2, 0);
@@ -271,9 +275,10 @@ internal static class Stickmen
             "Torso1" => ("Torso2", new Vector2(0, -0.085f), -3f, 3f),
             "Torso2" => ("Torso3", new Vector2(0, -0.085f), -3f, 3f),
             "Torso3" => ("Torso4", new Vector2(0, -0.085f), -3f, 3f),
-            // Hips: each thigh from 20° behind to 28° ahead of the vertical (a kick frees the front one).
-            "LegBack1" => ("Torso4", Vector2.Zero, -20f + LegSpread, 28f + LegSpread),
-            "LegForward1" => ("Torso4", Vector2.Zero, -20f - LegSpread, 28f - LegSpread),
+            // Hips: each thigh up to 28° either side of the vertical (a kick frees the front one). The
+            // same reach both ways, so walking backward trails the legs no further than walking forward.
+            "LegBack1" => ("Torso4", Vector2.Zero, -HipReach + LegSpread, HipReach + LegSpread),
+            "LegForward1" => ("Torso4", Vector2.Zero, -HipReach - LegSpread, HipReach - LegSpread),
             // Knees give a little, backward only: the legs carry the body.
             "LegBack2" or "LegForward2" => (name.Replace('2', '1'), new Vector2(ProbeReach - ShinLength, 0), -6f, 1f),
             "Shoulder1" or "Shoulder2" => ("Torso1", Vector2.Zero, null, null),

@@ -91,5 +91,31 @@ public sealed class StickmanBalanceTests : FighterFixture
         }
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]   // stick toward the back: used to sink onto its shins after two seconds
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void a_figure_walks_four_seconds_either_way_without_falling(bool forward, bool facingLeft)
+    {
+        AddFloor(width: 80);
+        var player = Spawn("stickman-player", Vector2.Zero, facingLeft);
+        InitAll();
+        Seconds(0.5);
+        var start = player.PhysicsPosition.X;
+        Input.Turn(forward, backward: !forward);
+        var lowestHips = float.MaxValue;
+        for (var i = 0; i < 200; i++)
+        {
+            Steps(1);
+            Assert.False(player.IsFallen, $"fallen after {i * 0.02f:F2} s");
+            lowestHips = MathF.Min(lowestHips, player.PhysicsPosition.Y);
+        }
+        Assert.True(lowestHips > 0.6f, $"the hips sank to {lowestHips}: the legs trail and the figure kneels");
+        var facing = facingLeft ? -1f : 1f;
+        var walked = (player.PhysicsPosition.X - start) * facing * (forward ? 1f : -1f);
+        Assert.True(walked > 3f, $"walked {walked} toward the held side");
+    }
+
     private static float PhysicsMath(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 }
