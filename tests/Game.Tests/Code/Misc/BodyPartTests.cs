@@ -110,4 +110,69 @@ public sealed class BodyPartTests : FighterFixture
         head.DamageRepresentation(0f);
         Assert.True(head.IsTearedOff);
     }
+
+    [Fact]
+    public void a_colour_reset_brings_the_sprites_back_over_a_second_and_stops_the_reddening()
+    {
+        var part = bot.Arm1; // forearm and glove: two sprites
+        var start = part.SpiteRenderers.Select(s => s.Color).ToArray();
+        part.DamageRepresentation(0.25f);
+        Seconds(0.2);
+        part.ResetColor();
+        Seconds(0.5);
+        Assert.All(part.SpiteRenderers, (s, i) => Assert.InRange(s.Color.R, start[i].R, start[i].R + 0.2f));
+        Seconds(0.6);
+        Assert.All(part.SpiteRenderers, (s, i) => AssertClose(start[i], s.Color));
+        Seconds(1);
+        Assert.All(part.SpiteRenderers, (s, i) => AssertClose(start[i], s.Color)); // the reddening stayed stopped
+    }
+
+    [Fact]
+    public void a_hit_during_a_reset_freezes_the_colour_where_it_got()
+    {
+        var sprite = bot.Torso3.SpiteRenderers[0];
+        var start = sprite.Color;
+        bot.Torso3.DamageRepresentation(0.5f);
+        Seconds(0.6);
+        bot.Torso3.ResetColor();
+        Seconds(0.4);
+        bot.Torso3.DamageRepresentation(1f); // stops the reset; a full-health hit reddens nothing
+        var frozen = sprite.Color;
+        Assert.True(frozen.R > start.R + 0.05f, "still partly red");
+        Seconds(1);
+        AssertClose(frozen, sprite.Color);
+    }
+
+    [Fact]
+    public void armour_is_put_on_once_scaled_and_placed_and_marks_the_segment()
+    {
+        var picture = Library.Instantiate("hat"); // any picture from the content will do
+        var torso = bot.Torso2;
+        var children = torso.Transform.Children.Count;
+        torso.EquipArmor(); // no armour picture: nothing
+        Assert.Equal(children, torso.Transform.Children.Count);
+        Assert.NotEqual("Armor", torso.SceneObject.Tag);
+
+        torso.Armor = picture.Transform;
+        torso.ArmorScale = 1.5f;
+        torso.ArmorPosition = -0.02f;
+        torso.EquipArmor();
+        torso.EquipArmor();
+        Assert.Equal(children + 1, torso.Transform.Children.Count);
+        var copy = torso.Transform.Children[^1];
+        Assert.NotSame(picture.Transform, copy);
+        Assert.Equal(picture.Name, copy.SceneObject.Name);
+        Assert.NotNull(copy.SceneObject.GetComponentInChildren<SpriteRenderer>());
+        Assert.Equal(new Vector3(1.5f, 1.5f, 0f), copy.LocalScale);
+        Assert.Equal(-0.02f, copy.LocalPosition.X, 5);
+        Assert.Equal("Armor", torso.SceneObject.Tag);
+    }
+
+    private static void AssertClose(Color expected, Color actual)
+    {
+        Assert.Equal(expected.R, actual.R, 2);
+        Assert.Equal(expected.G, actual.G, 2);
+        Assert.Equal(expected.B, actual.B, 2);
+        Assert.Equal(expected.A, actual.A, 2);
+    }
 }
