@@ -40,7 +40,7 @@ public class EnvWeapon : Component
 
     private bool isStuck;
     private Vector2 point;
-    private readonly List<Collider> bladePartColliders = new(2);
+    private readonly BladeParts bladeParts = new();
 
     public bool IsStuck => isStuck;
 
@@ -86,17 +86,9 @@ public class EnvWeapon : Component
     }
 
     /// <summary>A cutting part of this hazard reports its own collisions; the hazard leaves them to it.</summary>
-    internal void AddBladePart(Collider collider)
-    {
-        if (!bladePartColliders.Contains(collider)) bladePartColliders.Add(collider);
-    }
+    internal void AddBladePart(Collider collider) => bladeParts.Add(collider);
 
-    private bool IsBladePart(Collider own)
-    {
-        for (var i = 0; i < bladePartColliders.Count; i++)
-            if (bladePartColliders[i] == own) return true;
-        return false;
-    }
+    private bool IsBladePart(Collider own) => bladeParts.Contains(own);
 
     private float CalculateDamage(float sqrV) => Damage * MathF.Sqrt(sqrV);
 

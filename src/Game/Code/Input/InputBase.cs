@@ -95,6 +95,20 @@ public abstract class InputBase : Component
         return false;
     }
 
+    /// <summary>
+    /// One frame of a keyboard scheme: a jump key beats a kick key pressed in the same frame, and
+    /// the grab key grabs when it goes down and lets go when it comes up.
+    /// </summary>
+    protected void ReadKeyCommands(Engine.Key[] jumpKeys, Engine.Key[] kickKeys, Engine.Key grabKey)
+    {
+        if (!CanInput()) return;
+        if (Key(jumpKeys)) Jump();
+        else if (Key(kickKeys)) Kick();
+        var input = Runtime.Input;
+        if (input.WentDown(grabKey)) Grab();
+        else if (input.WentUp(grabKey)) Ungrab();
+    }
+
     /// <summary>Offers a weapon for a distance grab (none withdraws the offer) and places the hint on it.</summary>
     public void SetWeaponCanBeGrabbed(Weapon? weapon)
     {

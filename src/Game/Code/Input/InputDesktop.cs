@@ -19,13 +19,5 @@ public class InputDesktop : InputBase
 
     protected override bool StartKeys() => Key(StartKeyList);
 
-    protected override void WhenFrame()
-    {
-        if (!CanInput()) return;
-        if (Key(JumpKeys)) Jump();
-        else if (Key(KickKeys)) Kick();
-        var input = Runtime.Input;
-        if (input.WentDown(Keys.Space)) Grab();
-        else if (input.WentUp(Keys.Space)) Ungrab();
-    }
+    protected override void WhenFrame() => ReadKeyCommands(JumpKeys, KickKeys, Keys.Space);
 }

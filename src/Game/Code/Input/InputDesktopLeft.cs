@@ -17,13 +17,5 @@ public class InputDesktopLeft : InputBase
 
     protected override bool StartKeys() => Key(StartKeyList);
 
-    protected override void WhenFrame()
-    {
-        if (!CanInput()) return;
-        if (Key(JumpKeys)) Jump();
-        else if (Key(KickKeys)) Kick();
-        var input = Runtime.Input;
-        if (input.WentDown(Keys.LeftShift)) Grab();
-        else if (input.WentUp(Keys.LeftShift)) Ungrab();
-    }
+    protected override void WhenFrame() => ReadKeyCommands(JumpKeys, KickKeys, Keys.LeftShift);
 }

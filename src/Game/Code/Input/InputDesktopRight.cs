@@ -20,13 +20,5 @@ public class InputDesktopRight : InputBase
 
     protected override bool StartKeys() => Key(StartKeyList);
 
-    protected override void WhenFrame()
-    {
-        if (!CanInput()) return;
-        if (Key(JumpKeys)) Jump();
-        else if (Key(KickKeys)) Kick();
-        var input = Runtime.Input;
-        if (input.WentDown(Keys.RightShift)) Grab();
-        else if (input.WentUp(Keys.RightShift)) Ungrab();
-    }
+    protected override void WhenFrame() => ReadKeyCommands(JumpKeys, KickKeys, Keys.RightShift);
 }

@@ -36,7 +36,7 @@ public partial class Weapon
     private Stickman? stickmanStuckTo;
     private Vector2 point;
     private FixedJoint? stickJoint;
-    private readonly List<Collider> bladePartColliders = new(2);
+    private readonly BladeParts bladeParts = new();
 
     /// <summary>World point of the last processed hit; all its effects are placed there.</summary>
     public Vector2 HitPoint => point;
@@ -82,17 +82,9 @@ public partial class Weapon
     }
 
     /// <summary>A blade part on this weapon reports its own collisions; the weapon leaves them to it.</summary>
-    internal void AddBladePart(Collider collider)
-    {
-        if (!bladePartColliders.Contains(collider)) bladePartColliders.Add(collider);
-    }
+    internal void AddBladePart(Collider collider) => bladeParts.Add(collider);
 
-    private bool IsBladePart(Collider own)
-    {
-        for (var i = 0; i < bladePartColliders.Count; i++)
-            if (bladePartColliders[i] == own) return true;
-        return false;
-    }
+    private bool IsBladePart(Collider own) => bladeParts.Contains(own);
 
     private float CalculateDamage(float sqrV) => Damage * MathF.Sqrt(sqrV);
 
