@@ -96,6 +96,8 @@ internal static class ContinuousCollisionGate
         {
             var c = e.Contact;
             if (!c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
+            // a pair already touching has a contact the solver keeps from closing further
+            if (c.IsTouching) continue;
             var other = e.Other;
             // the library sweeps a bullet against every other body but statics and kinematics marked IgnoreCCD
             if (other.IgnoreCCD && other.BodyType != ABodyType.Dynamic) continue;
