@@ -473,7 +473,11 @@ public sealed class PhysicsWorld : IDisposable
             Rebuild(c);
         }
         dirtyColliders.Clear();
-        for (var i = 0; i < massTouched.Count; i++) massTouched[i].ApplyMassOverrides();
+        for (var i = 0; i < massTouched.Count; i++)
+        {
+            massTouched[i].ApplyMassOverrides();
+            massTouched[i].MeasureExtents();
+        }
         massTouched.Clear();
         for (var i = 0; i < dirtyJoints.Count; i++)
         {
@@ -589,6 +593,7 @@ public sealed class PhysicsWorld : IDisposable
                 }
                 b.Awake = true;
             }
+            if (rb.IsBullet) ContinuousCollisionGate.Update(rb, b, dt);
         }
     }
 

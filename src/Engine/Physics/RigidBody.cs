@@ -35,6 +35,8 @@ public sealed class RigidBody : Component
     internal float MoveRotationTarget;
     internal bool MovedLinear;
     internal bool MovedAngular;
+    internal float MinExtent;
+    internal float MaxExtent;
 
     private PhysicsWorld? World => SceneObject?.Scene?.Physics;
 
@@ -164,7 +166,10 @@ public sealed class RigidBody : Component
         set { angularDamping = value; if (Native != null) Native.AngularDamping = value; }
     }
 
-    /// <summary>Continuous collision against other moving bodies (fast weapons).</summary>
+    /// <summary>
+    /// Continuous collision against other moving bodies (fast weapons). The world sweeps such a
+    /// body only in steps where it, or a body near it, moves fast enough to pass through something.
+    /// </summary>
     public bool IsBullet
     {
         get => isBullet;
@@ -319,6 +324,12 @@ public sealed class RigidBody : Component
             if (!fixedRotation && oldMass > 0 && centralInertia > 0)
                 b.Inertia = centralInertia * (massOverride / oldMass) + massOverride * c.LengthSquared();
         }
+    }
+
+    /// <summary>Takes the thickness and reach of the body's shapes, after they or the mass changed.</summary>
+    internal void MeasureExtents()
+    {
+        if (Native != null) ContinuousCollisionGate.MeasureExtents(Native, out MinExtent, out MaxExtent);
     }
 
     internal bool ShouldSimulate => simulated && IsEnabledNow && !IsDestroyed;
