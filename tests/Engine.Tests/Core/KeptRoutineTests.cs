@@ -5,8 +5,6 @@ namespace Ragbrawl.Engine.Tests.Core;
 
 public sealed class KeptRoutineTests : EngineFixture
 {
-    private sealed class Owner : Component { }
-
     /// <summary>Counts <see cref="Steps"/> frames, one step a frame, logging each; resettable by hand.</summary>
     private sealed class Counter : IEnumerator<Wait>
     {

@@ -5,20 +5,6 @@ namespace Ragbrawl.Engine.Tests.Streams;
 
 public sealed class EngineClockTests : EngineFixture
 {
-    private sealed class Owner : Component { }
-
-    /// <summary>Runs an action from inside a frame hook once, the way game code subscribes.</summary>
-    private sealed class OnFrame : Component
-    {
-        public Action? Once;
-        protected internal override void WhenFrame()
-        {
-            var a = Once;
-            Once = null;
-            a?.Invoke();
-        }
-    }
-
     private void InFrameHook(Action action)
     {
         new SceneObject("hook").AddComponent<OnFrame>().Once = action;

@@ -4,8 +4,6 @@ namespace Ragbrawl.Engine.Tests.Streams;
 
 public sealed class GameDelaysTests : EngineFixture
 {
-    private sealed class Owner : Component { }
-
     private readonly Owner owner;
     private readonly List<(int Value, double At)> calls = new();
 

@@ -5,20 +5,6 @@ namespace Ragbrawl.Engine.Tests.Streams;
 
 public sealed class GameTimerTests : EngineFixture
 {
-    private sealed class Owner : Component { }
-
-    /// <summary>Runs an action from inside a frame hook once, the way game code starts timers.</summary>
-    private sealed class OnFrame : Component
-    {
-        public Action? Once;
-        protected internal override void WhenFrame()
-        {
-            var a = Once;
-            Once = null;
-            a?.Invoke();
-        }
-    }
-
     private readonly Owner owner;
 
     public GameTimerTests()
