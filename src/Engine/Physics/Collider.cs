@@ -20,8 +20,10 @@ public abstract class Collider : Component
 
     internal readonly int Id = Interlocked.Increment(ref nextId);
     internal readonly List<Fixture> Fixtures = new(1);
+    internal readonly List<SweepOutline> Outlines = new(1); // each fixture's, for the continuous collision
     internal ABody? Host;
     internal RigidBody? HostBody;
+    internal RigidBody? ParkedBody;   // switched off: the fixtures wait, off this body, to go back on
     internal bool OwnsHost;           // Host is a static body made for this collider alone
     internal bool Dirty;
     internal long SyncedStamp = -1;
@@ -110,6 +112,7 @@ public abstract class Collider : Component
     public bool OverlapPoint(Vector2 worldPoint)
     {
         World?.Sync();
+        if (Host == null) return false;
         var p = worldPoint.ToA();
         foreach (var f in Fixtures)
             if (f.TestPoint(ref p)) return true;
@@ -120,7 +123,7 @@ public abstract class Collider : Component
     internal abstract void BuildShapes(ShapeSink sink);
 
     /// <summary>The geometry changed: the shapes are rebuilt before they are next needed.</summary>
-    protected void ShapeChanged() => World?.MarkDirty(this);
+    protected void ShapeChanged() => World?.ShapeChanged(this);
 
     internal bool ShouldExist => IsEnabledNow && !IsDestroyed;
 
@@ -130,7 +133,7 @@ public abstract class Collider : Component
 
     protected internal override void WhenEnabled() => World?.MarkDirty(this);
 
-    protected internal override void WhenDisabled() => World?.DetachCollider(this);
+    protected internal override void WhenDisabled() => World?.ParkCollider(this);
 
     protected internal override void WhenMarkedDestroyed() => World?.RemoveCollider(this);
 

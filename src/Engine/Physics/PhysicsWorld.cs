@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     private const float MaxTurnPerStep = MathF.PI / 2.1f;  // and rotation at π/2 per step
 
     private readonly List<RigidBody> bodies = new(64);       // creation order
+    private readonly List<RigidBody> bullets = new(16);      // the bodies asking for continuous collision
     private readonly List<RigidBody> writeOrder = new(64);   // parents before children
     private readonly List<Collider> colliders = new(64);     // creation order: queries report in it
     private readonly List<Joint> joints = new(32);
@@ -29,6 +30,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly int[] layerMasks = new int[32];
     private readonly HashSet<long> ignoredPairs = new();
     private readonly PhysicsNotices notices = new();
+    private readonly SweptCollision sweeps = new();
+    private const int IslandBodies = 512, IslandContacts = 2048, IslandJoints = 512;
     private readonly ShapeSink sink;
     private SolverIterations iterations;
     private bool anyDirty;
@@ -49,6 +52,9 @@ public sealed class PhysicsWorld : IDisposable
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
+        // The library grows its solver arrays only as far as each step needs, so a fight that keeps
+        // gathering contacts would reallocate them again and again in its first seconds.
+        Native.Island.Reset(IslandBodies, IslandContacts, IslandJoints, Native.ContactManager);
         sink = new ShapeSink(this);
         Queries = new PhysicsQueries(this);
         Native.ContactManager.BeginContact = OnBeginContact;
@@ -137,6 +143,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void ApplyFilter(Collider c)
     {
+        if (c.ParkedBody != null) DropParked(c);
         var layer = c.SceneObject.Layer;
         foreach (var f in c.Fixtures) ConfigureFilter(f, layer);
     }
@@ -182,6 +189,8 @@ public sealed class PhysicsWorld : IDisposable
 
     private static void Refilter(Collider c)
     {
+        // fixtures waiting off their body have no pairs; they are filtered afresh when they go back
+        if (c.Host == null) return;
         foreach (var f in c.Fixtures) Refilter(f);
     }
 
@@ -208,6 +217,7 @@ public sealed class PhysicsWorld : IDisposable
         b.Enabled = rb.ShouldSimulate;
         rb.SyncedStamp = t.WorldStamp;
         bodies.Add(rb);
+        if (rb.IsBullet) bullets.Add(rb);
         BodyHierarchyChanged(rb);
         // Joints made before this body existed (on it or connected to it) wait for it.
         for (var i = 0; i < joints.Count; i++)
@@ -227,6 +237,14 @@ public sealed class PhysicsWorld : IDisposable
         scratchColliders.Clear();
     }
 
+    internal void BulletChanged(RigidBody rb)
+    {
+        if (rb.Native == null) return;
+        var listed = bullets.Contains(rb);
+        if (rb.IsBullet && !listed) bullets.Add(rb);
+        else if (!rb.IsBullet && listed) bullets.Remove(rb);
+    }
+
     internal void RemoveBody(RigidBody rb)
     {
         var b = rb.Native;
@@ -240,6 +258,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var c in rb.ColliderList)
         {
             c.Fixtures.Clear();
+            c.Outlines.Clear();
             c.Host = null;
             c.HostBody = null;
             MarkDirty(c);
@@ -248,6 +267,7 @@ public sealed class PhysicsWorld : IDisposable
         rb.Native = null;
         if (!disposed) Native.Remove(b);
         bodies.Remove(rb);
+        bullets.Remove(rb);
         writeOrder.Remove(rb);
     }
 
@@ -314,6 +334,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void DetachCollider(Collider c)
     {
+        if (c.ParkedBody != null) DropParked(c);
         if (c.Host == null) return;
         if (c.OwnsHost)
         {
@@ -329,9 +350,65 @@ public sealed class PhysicsWorld : IDisposable
             TouchMass(c.HostBody);
         }
         c.Fixtures.Clear();
+        c.Outlines.Clear();
         c.Host = null;
         c.HostBody = null;
         c.OwnsHost = false;
+    }
+
+    /// <summary>
+    /// A collider switched off takes its fixtures off the body but keeps them: switched back on
+    /// where it was (a weapon resting its blade for a moment after a hit), the same fixtures go back
+    /// instead of new shapes being built.
+    /// </summary>
+    internal void ParkCollider(Collider c)
+    {
+        if (c.Host == null || c.OwnsHost || c.HostBody == null || c.Host.World == null || InStep)
+        {
+            DetachCollider(c);
+            return;
+        }
+        foreach (var f in c.Fixtures) c.Host.Remove(f);
+        c.HostBody.ColliderList.Remove(c);
+        TouchMass(c.HostBody);
+        c.ParkedBody = c.HostBody;
+        c.Host = null;
+        c.HostBody = null;
+    }
+
+    /// <summary>The collider's shape changed: fixtures kept while it was off no longer fit it.</summary>
+    internal void ShapeChanged(Collider c)
+    {
+        if (c.ParkedBody != null) DropParked(c);
+        MarkDirty(c);
+    }
+
+    private static void DropParked(Collider c)
+    {
+        c.ParkedBody = null;
+        c.Fixtures.Clear();
+        c.Outlines.Clear();
+    }
+
+    private bool TryUnpark(Collider c)
+    {
+        var rb = c.ParkedBody!;
+        if (!c.ShouldExist || rb.Native == null || c.SceneObject.GetComponentInParent<RigidBody>(includeInactive: true) != rb)
+            return false;
+        c.Host = rb.Native;
+        c.HostBody = rb;
+        if (PlacementChanged(c))
+        {
+            c.Host = null;
+            c.HostBody = null;
+            return false;
+        }
+        c.ParkedBody = null;
+        foreach (var f in c.Fixtures) c.Host.Add(f);
+        InsertById(rb.ColliderList, c);
+        TouchMass(rb);
+        c.SyncedStamp = c.Transform.WorldStamp;
+        return true;
     }
 
     internal void RemoveCollider(Collider c)
@@ -354,6 +431,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void Rebuild(Collider c)
     {
+        if (c.ParkedBody != null && TryUnpark(c)) return;
         DetachCollider(c);
         if (!c.ShouldExist) return;
         var rb = c.SceneObject.GetComponentInParent<RigidBody>(includeInactive: true);
@@ -533,6 +611,7 @@ public sealed class PhysicsWorld : IDisposable
             InStep = false;
         }
 
+        sweeps.Resolve(bullets);
         FinishBodies();
         CheckBreaks(dt);
         notices.CollectStays(Native.ContactList);
@@ -593,7 +672,6 @@ public sealed class PhysicsWorld : IDisposable
                 }
                 b.Awake = true;
             }
-            if (rb.IsBullet) ContinuousCollisionGate.Update(rb, b, dt);
         }
     }
 

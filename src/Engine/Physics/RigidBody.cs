@@ -167,13 +167,18 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// Continuous collision against other moving bodies (fast weapons). The world sweeps such a
-    /// body only in steps where it, or a body near it, moves fast enough to pass through something.
+    /// Continuous collision (fast weapons): after each step the world sweeps such a body against
+    /// whatever it met, so it cannot pass through thin shapes between two steps.
     /// </summary>
     public bool IsBullet
     {
         get => isBullet;
-        set { isBullet = value; if (Native != null) Native.IsBullet = value; }
+        set
+        {
+            if (isBullet == value) return;
+            isBullet = value;
+            World?.BulletChanged(this);
+        }
     }
 
     public bool FixedRotation
@@ -305,7 +310,6 @@ public sealed class RigidBody : Component
         body.IgnoreGravity = gravityScale != 1f;
         body.LinearDamping = linearDamping;
         body.AngularDamping = angularDamping;
-        body.IsBullet = isBullet;
         body.FixedRotation = fixedRotation;
     }
 
@@ -329,7 +333,7 @@ public sealed class RigidBody : Component
     /// <summary>Takes the thickness and reach of the body's shapes, after they or the mass changed.</summary>
     internal void MeasureExtents()
     {
-        if (Native != null) ContinuousCollisionGate.MeasureExtents(Native, out MinExtent, out MaxExtent);
+        if (Native != null) ShapeExtents.Measure(Native, out MinExtent, out MaxExtent);
     }
 
     internal bool ShouldSimulate => simulated && IsEnabledNow && !IsDestroyed;

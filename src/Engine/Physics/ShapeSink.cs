@@ -86,6 +86,7 @@ internal sealed class ShapeSink
         f.Restitution = collider.Bounciness;
         world.ConfigureFilter(f, collider.SceneObject.Layer);
         collider.Fixtures.Add(f);
+        collider.Outlines.Add(new SweepOutline(shape));
     }
 
 }

@@ -33,6 +33,13 @@ public sealed class GameDelays<T>
     }
 
     /// <summary>Calls back with <paramref name="value"/> <paramref name="seconds"/> from now (see <see cref="GameTimer.Start"/>).</summary>
+    /// <summary>Makes room for this many delays at once ahead of time, so starting them later allocates nothing.</summary>
+    public GameDelays<T> Reserve(int count)
+    {
+        while (timers.Count < count) AddSlot(timers.Count);
+        return this;
+    }
+
     public void Start(float seconds, T value)
     {
         if (owner.IsDestroyed) return;

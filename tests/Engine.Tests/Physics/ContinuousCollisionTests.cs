@@ -37,22 +37,39 @@ public sealed class ContinuousCollisionTests : PhysicsFixture
         Assert.True(dart.Position.X > plate.Position.X);
     }
 
+    private sealed class FirstTouch : Component
+    {
+        public Vector2? Speed;
+        protected internal override void WhenCollisionBegan(Collision c) => Speed ??= c.RelativeVelocity;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_spinning_blade_meets_a_thin_post_only_with_the_flag(bool bullet)
+    {
+        // a 1.6-long blade turning 30 turns a second sweeps its tip 6 m a step past a 0.08-thick post
+        Box(new Vector2(0.6f, 0), new Vector2(0.08f, 0.08f), "post", BodyType.Static);
+        var blade = Box(new Vector2(0, 0), new Vector2(1.6f, 0.05f), "blade");
+        blade.SceneObject.Transform.Angle = 100;
+        blade.IsBullet = bullet;
+        var touch = blade.SceneObject.AddComponent<FirstTouch>();
+        Steps(1);
+        blade.AngularVelocity = -30 * 360;
+        Steps(3);
+        Assert.Equal(bullet, touch.Speed != null);
+    }
+
     [Fact]
-    public void a_bullet_sweeps_only_in_steps_where_a_near_pair_closes_fast()
+    public void the_touch_a_sweep_finds_reports_the_full_closing_speed()
     {
         Plate(0);
-        var dart = Box(new Vector2(-0.3f, 0), new Vector2(0.3f, 0.04f), "dart");
+        var dart = Box(new Vector2(-3, 0), new Vector2(0.3f, 0.04f), "dart");
         dart.IsBullet = true;
-        Steps(10);
-        Assert.True(dart.IsBullet);
-        Assert.False(dart.Native!.IsBullet); // resting beside the plate: no sweep
-
-        dart.Velocity = new Vector2(30, 0);
-        Steps(1);
-        Assert.True(dart.Native!.IsBullet);
-
-        dart.IsBullet = false;
-        Steps(1);
-        Assert.False(dart.Native!.IsBullet);
+        var touch = dart.SceneObject.AddComponent<FirstTouch>();
+        dart.Velocity = new Vector2(60, 0);
+        Steps(6);
+        Assert.NotNull(touch.Speed);
+        Assert.InRange(MathF.Abs(touch.Speed!.Value.X), 55, 65);
     }
 }

@@ -93,6 +93,37 @@ public sealed class ShapeTests : PhysicsFixture
         Assert.Equal(withBoth, rb.Mass, 3);
     }
 
+    [Theory]
+    [InlineData("as it was")]
+    [InlineData("resized")]
+    [InlineData("moved")]
+    public void a_collider_switched_off_and_on_again_has_the_shape_and_place_it_has_then(string change)
+    {
+        Floor(top: 0);
+        var rb = Ball(new Vector2(0, 3), 0.25f);
+        rb.GravityScale = 0;
+        var child = new SceneObject("pad");
+        child.Transform.SetParent(rb.Transform, keepWorldPose: false);
+        child.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        var pad = child.AddComponent<BoxCollider>();
+        pad.Size = new Vector2(1, 0.2f);
+        Steps(1);
+        pad.Enabled = false;
+        Steps(2);
+        Assert.Equal(Vector2.Zero, pad.Bounds.Size);
+        if (change == "resized") pad.Size = new Vector2(2, 0.2f);
+        if (change == "moved") child.Transform.LocalPosition = new Vector3(0.3f, -0.5f, 0);
+        pad.Enabled = true;
+        var bounds = pad.Bounds;
+        Assert.Equal(change == "resized" ? 2 : 1, bounds.Size.X, 3);
+        Assert.Equal(change == "moved" ? 0.3f : 0, bounds.Center.X, 3);
+
+        // back on, the pad below the ball stands on the floor
+        rb.GravityScale = 1;
+        Steps(150);
+        Assert.InRange(rb.Position.Y, 0.55f, 0.65f);
+    }
+
     [Fact]
     public void a_set_mass_survives_shape_changes_and_scales_inertia()
     {

@@ -29,8 +29,9 @@ public class BodyPart : Armorable
     private bool isPoisoned;
 
     // Hits redden side by side, each with its own kept routine; an idle one is reused.
-    private readonly List<Routine> reddenings = new(2);
-    private readonly List<Reddening> reddeningBodies = new(2);
+    private readonly List<Routine> reddenings = new(ReddeningsAhead);
+    private const int ReddeningsAhead = 3;
+    private readonly List<Reddening> reddeningBodies = new(ReddeningsAhead);
 
     public Collider Collider { get; private set; } = null!;
 
@@ -167,6 +168,9 @@ public class BodyPart : Armorable
         resetColorTweens = new Tween?[SpiteRenderers.Length];
         initColors = new Color[SpiteRenderers.Length];
         for (var i = 0; i < SpiteRenderers.Length; i++) initColors[i] = SpiteRenderers[i].Color;
+        // made ahead: hits of a fight should not pay for them (a hit reddens for up to a second, so a
+        // segment in a brawl often has a few running at once)
+        for (var i = 0; i < ReddeningsAhead; i++) AddReddening();
     }
 
     private void StopResetTween()
@@ -178,16 +182,18 @@ public class BodyPart : Armorable
     private Routine Redden(float healthRatio)
     {
         var slot = reddenings.FindIndex(static r => !r.IsRunning);
-        if (slot < 0)
-        {
-            slot = reddenings.Count;
-            var body = new Reddening(this);
-            reddeningBodies.Add(body);
-            reddenings.Add(KeepRoutine(body));
-        }
+        if (slot < 0) slot = AddReddening();
         reddeningBodies[slot].HealthRatio = healthRatio;
         reddenings[slot].Restart();
         return reddenings[slot];
+    }
+
+    private int AddReddening()
+    {
+        var body = new Reddening(this);
+        reddeningBodies.Add(body);
+        reddenings.Add(KeepRoutine(body));
+        return reddenings.Count - 1;
     }
 
     private IEnumerator<Wait> Poison()

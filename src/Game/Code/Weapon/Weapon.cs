@@ -87,8 +87,7 @@ public partial class Weapon : Item
         if (!IsGrabbed) return;
         var main = MainCollider;
         main.Enabled = false;
-        colliderRests ??= new GameDelays<Collider>(this, static c => { if (!c.IsDestroyed) c.Enabled = true; });
-        colliderRests.Start(0.2f, main);
+        (colliderRests ??= ColliderRests()).Start(0.2f, main);
     }
 
     /// <summary>Weapons pass through the tutorial's training shuriken.</summary>
@@ -109,7 +108,16 @@ public partial class Weapon : Item
 
     // The hit model (ProcessCollision and its steps) is in Weapon.Hit.cs.
 
-    protected override void WhenCreated() => IgnoreTutorShuriken();
+    protected override void WhenCreated()
+    {
+        // made ahead: hits of a fight should not pay for them
+        colliderRests ??= ColliderRests();
+        IgnoreTutorShuriken();
+    }
+
+    // Room for two: a blade part may hit again while the main collider rests.
+    private GameDelays<Collider> ColliderRests() =>
+        new GameDelays<Collider>(this, static c => { if (!c.IsDestroyed) c.Enabled = true; }).Reserve(2);
 
     protected override void WhenCollisionBegan(Collision collision)
     {

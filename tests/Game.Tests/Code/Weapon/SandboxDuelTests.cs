@@ -10,8 +10,8 @@ public sealed class SandboxDuelTests : IDisposable
     private readonly string saves = Path.Combine(Path.GetTempPath(), "ragbrawl-duel-" + Guid.NewGuid().ToString("N"));
 
     [Theory]
-    [InlineData(1)]
     [InlineData(3)]
+    [InlineData(4)]
     [InlineData(6)]
     public void the_player_takes_the_sword_and_kills_the_spear_bot_and_lives(int seed)
     {
