@@ -12,9 +12,13 @@ internal enum HookSet
     Frame = 2,
     PhysicsStep = 4,
     AfterFrame = 8,
-    Collision = 16,
-    Trigger = 32,
-    JointBreak = 64,
+    CollisionBegan = 16,
+    CollisionStays = 32,
+    CollisionEnded = 64,
+    TriggerEntered = 128,
+    TriggerStays = 256,
+    TriggerExited = 512,
+    JointBreak = 1024,
 }
 
 internal static class HookSets
@@ -30,10 +34,13 @@ internal static class HookSets
         if (Overrides(type, nameof(Component.WhenFrame))) set |= HookSet.Frame;
         if (Overrides(type, nameof(Component.WhenPhysicsStep))) set |= HookSet.PhysicsStep;
         if (Overrides(type, nameof(Component.WhenAfterFrame))) set |= HookSet.AfterFrame;
-        if (Overrides(type, nameof(Component.WhenCollisionBegan)) || Overrides(type, nameof(Component.WhenCollisionStays))
-            || Overrides(type, nameof(Component.WhenCollisionEnded))) set |= HookSet.Collision;
-        if (Overrides(type, nameof(Component.WhenTriggerEntered)) || Overrides(type, nameof(Component.WhenTriggerStays))
-            || Overrides(type, nameof(Component.WhenTriggerExited))) set |= HookSet.Trigger;
+        // each touch notice on its own: most components hear a touch begin, few want every step of it
+        if (Overrides(type, nameof(Component.WhenCollisionBegan))) set |= HookSet.CollisionBegan;
+        if (Overrides(type, nameof(Component.WhenCollisionStays))) set |= HookSet.CollisionStays;
+        if (Overrides(type, nameof(Component.WhenCollisionEnded))) set |= HookSet.CollisionEnded;
+        if (Overrides(type, nameof(Component.WhenTriggerEntered))) set |= HookSet.TriggerEntered;
+        if (Overrides(type, nameof(Component.WhenTriggerStays))) set |= HookSet.TriggerStays;
+        if (Overrides(type, nameof(Component.WhenTriggerExited))) set |= HookSet.TriggerExited;
         if (Overrides(type, nameof(Component.WhenJointBroke))) set |= HookSet.JointBreak;
         return set;
     }

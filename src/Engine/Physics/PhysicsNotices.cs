@@ -32,7 +32,9 @@ internal sealed class PhysicsNotices
 
     private readonly List<Notice> queue = new(256);
     private readonly List<Collision> pool = new(64);
-    private readonly HashSet<Contact> begunThisStep = new(256);
+    // Touches that began in this step: they get no stays notice yet. A list, not a set: only pairs
+    // somebody hears every step of are looked up in it, and hashing every begun touch cost more.
+    private readonly List<Contact> begunThisStep = new(256);
     private int poolUsed;
     private bool delivering;
 
@@ -65,12 +67,16 @@ internal sealed class PhysicsNotices
     {
         for (var c = head.Next; c != null && c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled || begunThisStep.Contains(c)) continue;
+            if (!c.IsTouching || !c.Enabled) continue;
             var fa = c.FixtureA;
             var fb = c.FixtureB;
             if (!fa.Body.Awake && !fb.Body.Awake) continue; // resting piles stay quiet, as they sleep
             if (fa.Tag is not Collider a || fb.Tag is not Collider b) continue;
-            if (fa.IsSensor || fb.IsSensor) QueueTrigger(Kind.TriggerStays, a, b);
+            var trigger = fa.IsSensor || fb.IsSensor;
+            var hook = trigger ? HookSet.TriggerStays : HookSet.CollisionStays;
+            if (!Listens(a, hook) && !Listens(b, hook)) continue;
+            if (begunThisStep.Contains(c)) continue;
+            if (trigger) QueueTrigger(Kind.TriggerStays, a, b);
             else QueueCollision(Kind.CollisionStays, c, a, b, true);
         }
         begunThisStep.Clear();
@@ -82,14 +88,16 @@ internal sealed class PhysicsNotices
 
     private void QueueTrigger(Kind kind, Collider a, Collider b)
     {
-        if (Listens(a, HookSet.Trigger)) queue.Add(new Notice { Kind = kind, Own = a, Other = b });
-        if (Listens(b, HookSet.Trigger)) queue.Add(new Notice { Kind = kind, Own = b, Other = a });
+        var hook = HookOf(kind);
+        if (Listens(a, hook)) queue.Add(new Notice { Kind = kind, Own = a, Other = b });
+        if (Listens(b, hook)) queue.Add(new Notice { Kind = kind, Own = b, Other = a });
     }
 
     private void QueueCollision(Kind kind, Contact contact, Collider a, Collider b, bool withPoints)
     {
-        var la = Listens(a, HookSet.Collision);
-        var lb = Listens(b, HookSet.Collision);
+        var hook = HookOf(kind);
+        var la = Listens(a, hook);
+        var lb = Listens(b, hook);
         if (!la && !lb) return;
 
         var count = 0;
@@ -128,6 +136,17 @@ internal sealed class PhysicsNotices
         if (poolUsed == pool.Count) pool.Add(new Collision());
         return pool[poolUsed++];
     }
+
+    private static HookSet HookOf(Kind kind) => kind switch
+    {
+        Kind.CollisionBegan => HookSet.CollisionBegan,
+        Kind.CollisionStays => HookSet.CollisionStays,
+        Kind.CollisionEnded => HookSet.CollisionEnded,
+        Kind.TriggerEntered => HookSet.TriggerEntered,
+        Kind.TriggerStays => HookSet.TriggerStays,
+        Kind.TriggerExited => HookSet.TriggerExited,
+        _ => HookSet.JointBreak,
+    };
 
     /// <summary>Whether any component on the collider's object or its body's object wants this kind of notice.</summary>
     private static bool Listens(Collider c, HookSet hook)
@@ -178,12 +197,7 @@ internal sealed class PhysicsNotices
     {
         if (o.IsDestroyed) return;
         var list = o.Components;
-        var need = n.Kind switch
-        {
-            Kind.JointBroke => HookSet.JointBreak,
-            Kind.TriggerEntered or Kind.TriggerStays or Kind.TriggerExited => HookSet.Trigger,
-            _ => HookSet.Collision,
-        };
+        var need = HookOf(n.Kind);
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];

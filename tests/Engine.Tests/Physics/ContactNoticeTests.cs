@@ -75,6 +75,26 @@ public sealed class ContactNoticeTests : PhysicsFixture
         Assert.Equal("ended:floor", onBody.Log[^1]);
     }
 
+    /// <summary>Hears only touches going on, not their beginning or end.</summary>
+    private sealed class StaysOnly : Component
+    {
+        public int Stays;
+        protected internal override void WhenCollisionStays(Collision c) => Stays++;
+    }
+
+    [Fact]
+    public void a_component_that_hears_only_stays_gets_them_every_step_after_the_first()
+    {
+        Floor(top: 0);
+        var ball = Ball(new Vector2(0, 0.25f), 0.25f);
+        var listener = ball.SceneObject.AddComponent<StaysOnly>();
+        var began = ball.SceneObject.AddComponent<Listener>();
+        Assert.True(Host.Until(() => began.Log.Count > 0, 3));
+        var stays = listener.Stays;
+        Steps(5);
+        Assert.Equal(stays + 5, listener.Stays);
+    }
+
     [Fact]
     public void a_handler_may_destroy_the_other_body_and_the_survivor_hears_the_touch_end()
     {
