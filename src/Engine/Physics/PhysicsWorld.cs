@@ -19,7 +19,8 @@ public sealed class PhysicsWorld : IDisposable
 
     private readonly List<RigidBody> bodies = new(64);       // creation order
     private readonly List<RigidBody> bullets = new(16);      // the bodies asking for continuous collision
-    private readonly List<RigidBody> writeOrder = new(64);   // parents before children
+    private readonly List<RigidBody> simulated = new(64);    // the bodies in the simulation now, in creation order
+    private readonly List<RigidBody> writeOrder = new(64);   // those again, parents before children
     private readonly List<Collider> colliders = new(64);     // creation order: queries report in it
     private readonly List<Joint> joints = new(32);
     private readonly List<Collider> dirtyColliders = new(64);
@@ -46,7 +47,7 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < 32; i++) layerMasks[i] = -1;
         iterations = new SolverIterations
         {
-            VelocityIterations = 8,
+            VelocityIterations = int.Parse(Environment.GetEnvironmentVariable("TMP_VI") ?? "8"),
             PositionIterations = 3,
             TOIVelocityIterations = 8,
             TOIPositionIterations = 20,
@@ -217,6 +218,7 @@ public sealed class PhysicsWorld : IDisposable
         b.Enabled = rb.ShouldSimulate;
         rb.SyncedStamp = t.WorldStamp;
         bodies.Add(rb);
+        if (b.Enabled) InsertById(simulated, rb);
         if (rb.IsBullet) bullets.Add(rb);
         BodyHierarchyChanged(rb);
         // Joints made before this body existed (on it or connected to it) wait for it.
@@ -235,6 +237,18 @@ public sealed class PhysicsWorld : IDisposable
         rb.SceneObject.GetComponentsInChildren(scratchColliders, includeInactive: true);
         foreach (var c in scratchColliders) MarkDirty(c);
         scratchColliders.Clear();
+    }
+
+    /// <summary>
+    /// A body left or joined the simulation. Levels keep many bodies switched off (every bot carries
+    /// every loadout's weapons, inactive), and the per-step walks only look at the ones in it.
+    /// </summary>
+    internal void SimulationChanged(RigidBody rb, bool on)
+    {
+        var listed = simulated.Contains(rb);
+        if (on && !listed) InsertById(simulated, rb);
+        else if (!on && listed) simulated.Remove(rb);
+        writeOrderDirty = true;
     }
 
     internal void BulletChanged(RigidBody rb)
@@ -268,6 +282,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!disposed) Native.Remove(b);
         bodies.Remove(rb);
         bullets.Remove(rb);
+        simulated.Remove(rb);
         writeOrder.Remove(rb);
     }
 
@@ -468,6 +483,13 @@ public sealed class PhysicsWorld : IDisposable
         list.Insert(i, c);
     }
 
+    private static void InsertById(List<RigidBody> list, RigidBody rb)
+    {
+        var i = list.Count;
+        while (i > 0 && list[i - 1].Id > rb.Id) i--;
+        list.Insert(i, rb);
+    }
+
     private static void RecordPlacement(Collider c, Vector2 hostPosition, float hostDegrees)
     {
         var t = c.Transform;
@@ -571,9 +593,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         Sync();
         RigidBody? last = null;
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < simulated.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = simulated[i];
             if (rb.Native == null || rb.Transform.WorldStamp == rb.SyncedStamp) continue;
             TeleportFromTransform(rb, false);
             last = rb;
@@ -627,9 +649,9 @@ public sealed class PhysicsWorld : IDisposable
     private void PrepareBodies(float dt)
     {
         var g = Native.Gravity.ToN();
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < simulated.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = simulated[i];
             var b = rb.Native;
             if (b == null || !b.Enabled) { rb.HasMovePosition = rb.HasMoveRotation = false; continue; }
             var dynamic = b.BodyType == ABodyType.Dynamic;
@@ -707,7 +729,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         writeOrderDirty = false;
         writeOrder.Clear();
-        writeOrder.AddRange(bodies);
+        writeOrder.AddRange(simulated);
         writeOrder.Sort(ByDepth);
     }
 

@@ -348,8 +348,10 @@ public sealed class RigidBody : Component
             if (on)
             {
                 SyncedStamp = -1; // pick up any move made while out of the simulation
+                HasMovePosition = HasMoveRotation = false; // and drop moves asked for meanwhile
                 Native.Awake = true;
             }
+            World?.SimulationChanged(this, on);
         }
     }
 

@@ -103,6 +103,22 @@ public sealed class BodyMotionTests : PhysicsFixture
     }
 
     [Fact]
+    public void a_move_asked_of_a_body_out_of_the_simulation_is_dropped()
+    {
+        var rb = Ball(new Vector2(0, 0), 0.25f);
+        rb.GravityScale = 0;
+        rb.Simulated = false;
+        rb.MovePosition(new Vector2(0.5f, 0));
+        Steps(2);
+        rb.Simulated = true;
+        Steps(2);
+        Assert.Equal(0f, rb.Position.X, 3);
+        rb.MovePosition(new Vector2(0.5f, 0));
+        Steps(1);
+        Assert.Equal(0.5f, rb.Position.X, 3);
+    }
+
+    [Fact]
     public void solver_settings_change_at_run_time()
     {
         Engine.Physics.PositionIterations = 10;
