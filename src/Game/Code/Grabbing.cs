@@ -28,6 +28,8 @@ public sealed class Grabbing : Component
     private Weapon? weapon;
     private HingeJoint? joint;
     private bool canGrab = true;
+    private GameDelays<Grabbing>? regrabLocks;
+    private readonly List<FixedJoint> pins = new(2);
     private bool isBot;
     private bool isPvP;
 
@@ -114,7 +116,13 @@ public sealed class Grabbing : Component
 
     public void ZeroLimitJoint() => SetLimits(0f, 0f);
 
-    protected override void WhenCreated() => ID = ++nextId;
+    protected override void WhenCreated()
+    {
+        ID = ++nextId;
+        regrabLocks ??= RegrabLocks();
+    }
+
+    private GameDelays<Grabbing> RegrabLocks() => new GameDelays<Grabbing>(this, static hand => hand.canGrab = true).Reserve(1);
 
     protected override void WhenJointBroke(Joint broken) => TryUngrab();
 
@@ -165,7 +173,11 @@ public sealed class Grabbing : Component
         var released = weapon;
         weapon = null;
         if (isBot && !released.IsDestroyed)
-            foreach (var pin in released.SceneObject.GetComponents<FixedJoint>()) pin.Destroy();
+        {
+            released.SceneObject.GetComponents(pins);
+            foreach (var pin in pins) pin.Destroy();
+            pins.Clear();
+        }
         released.Ungrab(ID, isPvP);
         UngrabbedSubject.OnNext(released);
         return true;
@@ -186,7 +198,9 @@ public sealed class Grabbing : Component
     private void CantGrab()
     {
         canGrab = false;
-        subs.Add(Delay.For(RegrabLockSeconds, () => canGrab = true));
+        // each let-go locks on its own, as many at once as it takes; kept timers, so a hand that
+        // lets go again and again neither allocates nor piles up finished delays
+        (regrabLocks ??= RegrabLocks()).Start(RegrabLockSeconds, this);
     }
 
     private void SetLimits(float min, float max)

@@ -26,6 +26,7 @@ public class Fist : Weapon
     private bool isFired;
     private bool canFire;
     private GameTimer? fireTimer;
+    private Tween? gloveBurn;
 
     public int HitCount => hitCount;
 
@@ -64,6 +65,10 @@ public class Fist : Weapon
         initDamage = Damage;
         canFire = FireParticle != null;
         if (!canFire) yield break;
+        // made ahead: a brawl sets fists alight often, and catching fire should not allocate
+        fireTimer = new GameTimer(this, StopFire);
+        if (Glove is { } glove)
+            gloveBurn = Tween.Reusable(() => glove.Color, c => glove.Color = c, BurntGlove, GloveDarkenSeconds).SetTarget(glove);
         while (true)
         {
             if (hitCount > 0) hitCount--;
@@ -76,7 +81,7 @@ public class Fist : Weapon
         if (!isFired)
         {
             Damage = initDamage * FireDamageFactor;
-            if (Glove is { } glove) Tween.To(() => glove.Color, c => glove.Color = c, BurntGlove, GloveDarkenSeconds).SetTarget(glove);
+            gloveBurn?.Restart();
             HitEffects.Sound?.PlayFireball();
         }
         FireParticle?.Play();
