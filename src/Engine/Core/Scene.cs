@@ -11,6 +11,7 @@ public sealed class Scene
     private readonly List<Component> frameHooks = new(256);
     private readonly List<Component> stepHooks = new(256);
     private readonly List<Component> afterHooks = new(64);
+    private readonly List<Component> staysHooks = new(16);
     private readonly List<Component> firstFrameQueue = new(64);
     private readonly List<Component> firstFrameBatch = new(64);
     private readonly List<SceneObject> destroyQueue = new();
@@ -173,6 +174,9 @@ public sealed class Scene
         UpdateEnabledState(c);
     }
 
+    /// <summary>Whether any component of the scene hears touches going on (most scenes have none, and gathering them walks every contact).</summary>
+    internal bool HearsStays => staysHooks.Count > 0;
+
     private void Register(Component c)
     {
         c.SceneSlot = all.Count;
@@ -180,6 +184,7 @@ public sealed class Scene
         if ((c.Hooks & HookSet.Frame) != 0) frameHooks.Add(c);
         if ((c.Hooks & HookSet.PhysicsStep) != 0) stepHooks.Add(c);
         if ((c.Hooks & HookSet.AfterFrame) != 0) afterHooks.Add(c);
+        if ((c.Hooks & (HookSet.CollisionStays | HookSet.TriggerStays)) != 0) staysHooks.Add(c);
     }
 
     // ---- activation ----
@@ -394,6 +399,7 @@ public sealed class Scene
         frameHooks.RemoveAll(IsGone);
         stepHooks.RemoveAll(IsGone);
         afterHooks.RemoveAll(IsGone);
+        staysHooks.RemoveAll(IsGone);
         firstFrameQueue.RemoveAll(IsGone);
     }
 

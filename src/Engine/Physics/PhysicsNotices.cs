@@ -84,7 +84,8 @@ internal sealed class PhysicsNotices
 
     public void JointBroke(Joint joint) => queue.Add(new Notice { Kind = Kind.JointBroke, Joint = joint });
 
-    public void EndStep() => begunThisStep.Clear();
+    /// <summary>The step is over and nobody hears stays: the touches begun in it need no remembering.</summary>
+    public void ForgetBegun() => begunThisStep.Clear();
 
     private void QueueTrigger(Kind kind, Collider a, Collider b)
     {

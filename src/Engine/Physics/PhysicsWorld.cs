@@ -636,7 +636,8 @@ public sealed class PhysicsWorld : IDisposable
         sweeps.Resolve(bullets);
         FinishBodies();
         CheckBreaks(dt);
-        notices.CollectStays(Native.ContactList);
+        if (Scene.HearsStays) notices.CollectStays(Native.ContactList);
+        else notices.ForgetBegun();
         if (Runtime.HasCurrent) notices.Deliver(Runtime.Current);
         // A broken joint is gone for good; its component goes once its object has heard of it.
         if (broken.Count > 0)

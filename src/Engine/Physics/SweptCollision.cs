@@ -76,8 +76,12 @@ internal sealed class SweptCollision
             var mineIsA = fa.Body == b;
             ref readonly var mine = ref OutlineOf(mineIsA ? fa : fb, mineIsA ? c.ChildIndexA : c.ChildIndexB, out var mineFound);
             ref readonly var theirs = ref OutlineOf(mineIsA ? fb : fa, mineIsA ? c.ChildIndexB : c.ChildIndexA, out var theirsFound);
-            // circles around the two shapes further apart at the start than the pair can close: no impact
-            if (mineFound && theirsFound && Gap(in mine, in sweep, in theirs, in otherSweep) > closing) continue;
+            // No point of the pair moves more than `closing` against the other in the step, so the gap
+            // shrinks at most that fast from the start and grows at most that fast towards the end:
+            // to touch in between, the gaps at both ends must together be within it.
+            if (mineFound && theirsFound &&
+                Gap(in mine, in sweep, in theirs, in otherSweep, 0) + Gap(in mine, in sweep, in theirs, in otherSweep, 1) > closing)
+                continue;
 
             input.ProxyA = mineFound ? mine.Proxy : new DistanceProxy((mineIsA ? fa : fb).Shape, mineIsA ? c.ChildIndexA : c.ChildIndexB);
             input.ProxyB = theirsFound ? theirs.Proxy : new DistanceProxy((mineIsA ? fb : fa).Shape, mineIsA ? c.ChildIndexB : c.ChildIndexA);
@@ -116,11 +120,11 @@ internal sealed class SweptCollision
         body.SetTransformIgnoreContacts(ref pose.p, sweep.A0 + t * (sweep.A - sweep.A0));
     }
 
-    /// <summary>How far apart the two outlines' capsules are where the step began (at most their true distance).</summary>
-    private static float Gap(in SweepOutline a, in Sweep sweepA, in SweepOutline b, in Sweep sweepB)
+    /// <summary>How far apart the two outlines' capsules are at a moment of the step (at most their true distance; negative when they overlap).</summary>
+    private static float Gap(in SweepOutline a, in Sweep sweepA, in SweepOutline b, in Sweep sweepB, float t)
     {
-        sweepA.GetTransform(out var xfA, 0);
-        sweepB.GetTransform(out var xfB, 0);
+        sweepA.GetTransform(out var xfA, t);
+        sweepB.GetTransform(out var xfB, t);
         var a0 = AXf.Multiply(a.From, ref xfA).ToN();
         var a1 = AXf.Multiply(a.To, ref xfA).ToN();
         var b0 = AXf.Multiply(b.From, ref xfB).ToN();
