@@ -27,6 +27,9 @@ public class FighterStepBenchmark
     [Params(true, false)]
     public bool Bullets { get; set; }
 
+    /// <summary>The fight's random seed (the allocation report plays several).</summary>
+    public int Seed { get; set; } = 11;
+
     private ContentLibrary library = null!;
 
     [GlobalSetup]
@@ -39,7 +42,7 @@ public class FighterStepBenchmark
         steppers.Clear();
         host = new HeadlessHost(library) { FrameTime = GameTime.FixedStep };
         host.Runtime.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
-        GameRandom.SetSeed(11);
+        GameRandom.SetSeed(Seed);
         host.Load("fighter-bench", _ =>
         {
             var floor = library.Instantiate("floor");

@@ -115,9 +115,9 @@ public partial class Weapon : Item
         IgnoreTutorShuriken();
     }
 
-    // Room for two: a blade part may hit again while the main collider rests.
+    // Room for three: blade parts may hit again while the main collider rests.
     private GameDelays<Collider> ColliderRests() =>
-        new GameDelays<Collider>(this, static c => { if (!c.IsDestroyed) c.Enabled = true; }).Reserve(2);
+        new GameDelays<Collider>(this, static c => { if (!c.IsDestroyed) c.Enabled = true; }).Reserve(3);
 
     protected override void WhenCollisionBegan(Collision collision)
     {
