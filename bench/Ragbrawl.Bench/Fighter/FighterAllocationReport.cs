@@ -6,8 +6,9 @@ namespace Ragbrawl.Bench.Fighter;
 /// The fight of <see cref="FighterStepBenchmark"/> step by step, with several seeds (dotnet run -c
 /// Release --project bench/Ragbrawl.Bench -- fighter-alloc): bytes allocated around the moments the
 /// fight changed shape (a hand took or let go of something, a blade stuck into a body, a segment
-/// tore off, a fighter died: each makes or destroys joints, built at the next step) apart from all
-/// the other steps, which should allocate nothing.
+/// tore off, a helmet came off, a fighter died, a bot began or stopped fighting: these make or
+/// destroy joints and routines, the joints built at the next step) apart from all the other steps,
+/// which should allocate nothing.
 /// </summary>
 public static class FighterAllocationReport
 {
@@ -66,6 +67,7 @@ public static class FighterAllocationReport
         private readonly Grabbing[] hands = scene.FindAll<Grabbing>(true);
         private readonly Weapon[] weapons = scene.FindAll<Weapon>(true);
         private readonly BodyPart[] parts = scene.FindAll<BodyPart>(true);
+        private readonly Helmet[] helmets = scene.FindAll<Helmet>(true);
         private readonly Stickman[] fighters = scene.FindAll<Stickman>(true);
 
         public long Read()
@@ -74,7 +76,8 @@ public static class FighterAllocationReport
             foreach (var hand in hands) h = h * 31 + (hand.IsGrabbed ? 1 : 0) + (hand.IsHoldingFloor ? 2 : 0) + (hand.HeldWeapon != null ? 4 : 0);
             foreach (var weapon in weapons) h = h * 31 + (weapon.IsGrabbed ? 1 : 0) + (weapon.IsStuck ? 2 : 0);
             foreach (var part in parts) h = h * 31 + (part.IsTearedOff ? 1 : 0);
-            foreach (var fighter in fighters) h = h * 31 + (fighter.IsDead ? 1 : 0);
+            foreach (var helmet in helmets) h = h * 31 + (helmet.IsWorn ? 1 : 0) + (helmet.IsDestroyed ? 2 : 0);
+            foreach (var fighter in fighters) h = h * 31 + (fighter.IsDead ? 1 : 0) + (fighter.WavingFists is { IsDestroyed: false } ? 2 : 0) + (fighter.IsFighting ? 4 : 0);
             return h;
         }
     }

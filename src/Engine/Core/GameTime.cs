@@ -13,7 +13,7 @@ public sealed class GameTime
     /// How early a due time may be met: frame times are floats (0.02f is a little under 0.02), so sums
     /// of them fall just short of round numbers; 10 µs is far below anything a player can notice.
     /// </summary>
-    internal const double DueSlack = 1e-5;
+    public const double DueSlack = 1e-5;
 
     private float scale = 1f;
 

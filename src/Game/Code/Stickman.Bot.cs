@@ -14,11 +14,29 @@ public sealed partial class Stickman
     private const float BalanceCheckSeconds = 0.5f;
     private const int PlayerLayerMask = 1 << 3;
 
+    private const int SideWatchesAhead = 32;
+
+    // Every Fight call starts one more side watch and the earlier ones keep running, each on its own
+    // second. They are kept as data walked by one routine: a routine each made two objects every half
+    // second a bot kept seeing the player.
+    private readonly List<SideWatch> sideWatches = new(SideWatchesAhead);
+    private Routine? sideWatching;
+
     /// <summary>Starts swinging; with a player given, also watches which side of the bot it is on.</summary>
     public void Fight(Stickman? player)
     {
         isFighting = true;
-        if (player != null) StartRoutine(CheckPlayerSide_Bot(player.Torso4.Transform));
+        if (player != null) StartSideWatch(player.Torso4.Transform);
+    }
+
+    private void StartSideWatch(Transform player)
+    {
+        if (sideWatching is not { IsRunning: true })
+        {
+            sideWatches.Clear(); // watches stopped with the bot's routines do not come back
+            sideWatching = StartRoutine(WatchPlayerSides_Bot());
+        }
+        sideWatches.Add(new SideWatch(player, SideOf(player), Runtime.Time.Time + SideWatchSeconds));
     }
 
     public void StopFight()
@@ -90,21 +108,38 @@ public sealed partial class Stickman
         if (BossEyeShine != null) BossEyeShine.TweenScale(scale, EyeGlintSeconds);
     }
 
-    private IEnumerator<Wait> CheckPlayerSide_Bot(Transform player)
+    private IEnumerator<Wait> WatchPlayerSides_Bot()
     {
-        var wait = Wait.Seconds(SideWatchSeconds);
-        var side = SideOf(player);
         while (true)
         {
-            if (IsDead || player.IsDestroyed) yield break;
-            var current = SideOf(player);
-            if (current != side)
+            var now = Runtime.Time.Time;
+            for (var i = 0; i < sideWatches.Count; i++)
             {
-                side = current;
-                TurnTo(current);
+                var watch = sideWatches[i];
+                if (now + GameTime.DueSlack < watch.Due) continue;
+                if (!CheckPlayerSide_Bot(ref watch))
+                {
+                    sideWatches.RemoveAt(i--);
+                    continue;
+                }
+                watch.Due = now + SideWatchSeconds;
+                sideWatches[i] = watch;
             }
-            yield return wait;
+            yield return Wait.Frame;
         }
+    }
+
+    /// <summary>One watch's look, once a second: turns the bot when the player changed sides; false when the watch is over.</summary>
+    private bool CheckPlayerSide_Bot(ref SideWatch watch)
+    {
+        if (IsDead || watch.Player.IsDestroyed) return false;
+        var current = SideOf(watch.Player);
+        if (current != watch.Side)
+        {
+            watch.Side = current;
+            TurnTo(current);
+        }
+        return true;
     }
 
     private float SideOf(Transform player) => player.Position.X < PhysicsPosition.X ? -1f : 1f;
