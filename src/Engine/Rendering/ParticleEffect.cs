@@ -84,6 +84,13 @@ public sealed class ParticleEffect : WorldDrawable
 
     public int MaxParticles { get; set; } = 200;
 
+    /// <summary>
+    /// Layers the particles come to rest on: each play looks straight down once for a collider on
+    /// them, and no particle falls below it (blood stays on the floor instead of raining through it).
+    /// 0 lets them fall through everything.
+    /// </summary>
+    public int GroundMask { get; set; }
+
     /// <summary>When above 0, particles point along their flight and stretch by speed × this (sparks, streaks).</summary>
     public float StretchWithSpeed { get; set; }
 
@@ -100,6 +107,8 @@ public sealed class ParticleEffect : WorldDrawable
 
     private Vector2 lastEmitterPosition;
     private bool hasLastPosition;
+    private float groundY = float.NegativeInfinity;
+    private const float GroundSearch = 30f;
 
     protected internal override void WhenCreated() => EnsureCapacity();
 
@@ -117,8 +126,14 @@ public sealed class ParticleEffect : WorldDrawable
         playTime = 0;
         emitted = 0;
         hasLastPosition = false;
+        FindGround();
         EmitBurst();
     }
+
+    private void FindGround() =>
+        groundY = GroundMask != 0 && Physics.Raycast(Transform.Position2D, new Vector2(0, -1), GroundSearch, out var ground, GroundMask)
+            ? ground.Point.Y
+            : float.NegativeInfinity;
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
     public void Stop() => emitting = false;
@@ -157,6 +172,7 @@ public sealed class ParticleEffect : WorldDrawable
             if (Loop)
             {
                 playTime -= Duration;
+                FindGround(); // a looping effect may have been carried elsewhere
                 EmitBurst();
             }
             else
@@ -198,6 +214,11 @@ public sealed class ParticleEffect : WorldDrawable
             }
             p.Velocity = (p.Velocity + fall) * damping;
             p.Position += p.Velocity * dt;
+            if (p.Position.Y < groundY)
+            {
+                p.Position.Y = groundY;
+                p.Velocity = Vector2.Zero;
+            }
             p.Rotation += p.Spin * dt;
             i++;
         }

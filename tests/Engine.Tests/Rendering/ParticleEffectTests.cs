@@ -27,6 +27,32 @@ public sealed class ParticleEffectTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(1 << 6, true)]
+    [InlineData(1 << 2, false)] // the floor is not on a ground layer: the drops fall through
+    [InlineData(0, false)]
+    public void falling_particles_come_to_rest_on_a_ground_layer_below_where_they_play(int groundMask, bool rests)
+    {
+        var floor = new SceneObject("floor") { Layer = 6 };
+        floor.Transform.Position2D = new Vector2(0, -0.5f);
+        floor.AddComponent<RigidBody>().BodyType = BodyType.Static;
+        floor.AddComponent<BoxCollider>().Size = new Vector2(20, 1);
+        var e = Effect(x =>
+        {
+            x.Burst = 20; x.Duration = 0.1f; x.Lifetime = new(2f, 2f); x.Speed = new(1f, 3f);
+            x.Gravity = 9; x.GroundMask = groundMask;
+        });
+        e.Transform.Position2D = new Vector2(0, 1);
+        Host.Frame(); // the floor's shape is built
+        e.Play();
+        Host.GameSeconds(1.5);
+
+        var lowest = float.MaxValue;
+        foreach (var p in e.Live) lowest = MathF.Min(lowest, p.Position.Y);
+        if (rests) Assert.Equal(0f, lowest, 3);
+        else Assert.True(lowest < -1f, $"lowest drop at {lowest}");
+    }
+
+    [Theory]
     [InlineData(1e9f)]
     [InlineData(1e12f)] // beyond float precision: taking one particle off the owed count changes nothing
     public void an_enormous_emission_rate_fills_the_effect_and_the_frame_still_ends(float rate)
