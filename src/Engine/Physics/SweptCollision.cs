@@ -95,7 +95,8 @@ internal sealed class SweptCollision
         }
         if (struck == null) return;
         Rewind(b, sweep, earliest);
-        if (!Still(struck))
+        // a kinematic body keeps the path game code gives it
+        if (struck.BodyType == ABodyType.Dynamic && struck.Awake)
         {
             var s = SweepOf(struck);
             s.Alpha0 = 0;

@@ -61,6 +61,19 @@ public sealed class ContinuousCollisionTests : PhysicsFixture
     }
 
     [Fact]
+    public void a_kinematic_plate_a_bullet_strikes_keeps_its_own_path()
+    {
+        var plate = Box(new Vector2(0, 0), new Vector2(0.06f, 2), "plate", BodyType.Kinematic);
+        plate.Velocity = new Vector2(-20, 0);
+        var dart = Box(new Vector2(-3, 0), new Vector2(0.3f, 0.04f), "dart");
+        dart.IsBullet = true;
+        dart.Velocity = new Vector2(90, 0);
+        Steps(20);
+        Assert.True(dart.Position.X < plate.Position.X, "the dart passed through");
+        Assert.Equal(-20 * 20 * GameTime.FixedStep, plate.Position.X, 3);
+    }
+
+    [Fact]
     public void the_touch_a_sweep_finds_reports_the_full_closing_speed()
     {
         Plate(0);
