@@ -22,6 +22,9 @@ public sealed partial class Stickman
     private readonly List<SideWatch> sideWatches = new(SideWatchesAhead);
     private Routine? sideWatching;
 
+    /// <summary>How many side watches are running.</summary>
+    internal int SideWatchCount => sideWatching is { IsRunning: true } ? sideWatches.Count : 0;
+
     /// <summary>Starts swinging; with a player given, also watches which side of the bot it is on.</summary>
     public void Fight(Stickman? player)
     {

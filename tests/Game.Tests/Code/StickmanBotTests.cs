@@ -51,6 +51,26 @@ public sealed class StickmanBotTests : FighterFixture
     }
 
     [Fact]
+    public void every_look_that_finds_the_player_adds_a_side_watch_and_they_all_end_with_the_bot()
+    {
+        var player = Spawn("stickman-player", new Vector2(-1.1f, 0));
+        var bot = Spawn("stickman-bot", new Vector2(0, 0));
+        InitAll();
+        bot.WakeUp();
+        Seconds(0.3);
+        Assert.True(bot.IsFighting);
+        var first = bot.SideWatchCount;
+        Assert.True(first >= 1);
+        Seconds(2.0); // four more looks, half a second apart, each finding the player
+        Assert.Equal(first + 4, bot.SideWatchCount);
+
+        bot.Torso2.Damage(1e6f);
+        Assert.True(bot.IsDead);
+        Seconds(1.1); // each watch ends at its next look
+        Assert.Equal(0, bot.SideWatchCount);
+    }
+
+    [Fact]
     public void a_boss_attacks_in_bursts_of_three_seconds_with_its_eyes_glinting()
     {
         // Something of the player's that cannot be knocked away: a trigger on the player's layer.
