@@ -16,7 +16,9 @@ namespace Ragbrawl.Engine;
 /// cost about 60 KB and a third of a millisecond a step.
 /// Here, for each moving bullet, every pair its boxes met during the step that was not touching at
 /// the step's start is checked: first whether the two could have closed by a real share of their
-/// thicknesses at all, then by the library's time-of-impact search on outlines taken once per shape.
+/// thicknesses at all, then whether capsules around their shapes were near enough at the two ends
+/// of the step to have met in between, and only then by the library's time-of-impact search, on
+/// outlines taken once per shape.
 /// On the earliest impact both bodies go back to that moment with their velocities kept, so the
 /// next step's contact starts touching, and the solver and the touch notice meet the full closing
 /// speed.
