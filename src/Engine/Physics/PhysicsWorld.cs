@@ -47,7 +47,7 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < 32; i++) layerMasks[i] = -1;
         iterations = new SolverIterations
         {
-            VelocityIterations = int.Parse(Environment.GetEnvironmentVariable("TMP_VI") ?? "8"),
+            VelocityIterations = 8,
             PositionIterations = 3,
             TOIVelocityIterations = 8,
             TOIPositionIterations = 20,
