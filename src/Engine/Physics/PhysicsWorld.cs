@@ -695,6 +695,10 @@ public sealed class PhysicsWorld : IDisposable
                 }
                 b.Awake = true;
             }
+            // The library sweeps a kinematic body against every dynamic one it touches, building
+            // vertex arrays for each pair, every step. One standing still (a weapon on its rack) can
+            // pass through nothing, so it is left out like the statics until it moves.
+            if (b.BodyType == ABodyType.Kinematic) b.IgnoreCCD = b.LinearVelocity == AVec.Zero && b.AngularVelocity == 0;
         }
     }
 

@@ -73,6 +73,20 @@ public sealed class ContinuousCollisionTests : PhysicsFixture
         Assert.Equal(-20 * 20 * GameTime.FixedStep, plate.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_moving_kinematic_plate_sweeps_against_plain_bodies_and_a_resting_one_does_not(bool moving)
+    {
+        // like the floor, a kinematic body standing still leaves fast plain bodies to the ordinary contact
+        var plate = Box(new Vector2(0, 0), new Vector2(0.06f, 2), "plate", BodyType.Kinematic);
+        if (moving) plate.Velocity = new Vector2(-1, 0);
+        var dart = Box(new Vector2(-3, 0), new Vector2(0.3f, 0.04f), "dart");
+        dart.Velocity = new Vector2(90, 0);
+        Steps(20);
+        Assert.Equal(moving, dart.Position.X < plate.Position.X);
+    }
+
     [Fact]
     public void the_touch_a_sweep_finds_reports_the_full_closing_speed()
     {

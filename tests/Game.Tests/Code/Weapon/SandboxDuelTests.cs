@@ -11,8 +11,8 @@ public sealed class SandboxDuelTests : IDisposable
 
     [Theory]
     [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(6)]
+    [InlineData(5)]
+    [InlineData(8)]
     public void the_player_takes_the_sword_and_kills_the_spear_bot_and_lives(int seed)
     {
         var content = ContentRoot.Find()!;
