@@ -1,3 +1,6 @@
+extern alias GameCode;
+
+global using LevelController = GameCode::Ragbrawl.Game;
 using System.Runtime.CompilerServices;
 using Ragbrawl.Assets;
 using Ragbrawl.Engine;
