@@ -101,7 +101,7 @@ internal static class GameLauncher
         if (path == null) return null;
         try
         {
-            return InputTimeline.Load(path);
+            return InputTimeline.Load(path, GameSetup.TimelineCommands);
         }
         catch (InputTimelineException e)
         {

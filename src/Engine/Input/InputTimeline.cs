@@ -30,9 +30,11 @@ public sealed class InputTimeline
     /// <summary>The events by time; same-time events in file order.</summary>
     public IReadOnlyList<InputTimelineEvent> Events { get; }
 
-    public static InputTimeline Load(string path) => Parse(System.IO.File.ReadAllText(path), path);
+    public static InputTimeline Load(string path, IReadOnlyList<TimelineCommand>? commands = null) =>
+        Parse(System.IO.File.ReadAllText(path), path, commands);
 
-    public static InputTimeline Parse(string text, string file)
+    /// <summary>Reads a timeline; <paramref name="commands"/> are the game's own verbs besides the built-in ones.</summary>
+    public static InputTimeline Parse(string text, string file, IReadOnlyList<TimelineCommand>? commands = null)
     {
         var events = new List<InputTimelineEvent>();
         var lines = text.Split('\n');
@@ -43,13 +45,13 @@ public sealed class InputTimeline
             if (hash >= 0) line = line[..hash];
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            events.Add(ParseLine(words, file, i + 1));
+            events.Add(ParseLine(words, file, i + 1, commands));
         }
         // A stable sort keeps the file order of same-time events.
         return new InputTimeline(file, events.OrderBy(e => e.Time).ToList());
     }
 
-    private static InputTimelineEvent ParseLine(string[] w, string file, int line)
+    private static InputTimelineEvent ParseLine(string[] w, string file, int line, IReadOnlyList<TimelineCommand>? commands)
     {
         InputTimelineException Bad(string problem) => new(file, line, problem);
 
@@ -103,7 +105,15 @@ public sealed class InputTimeline
                 return new(time, InputTimelineVerb.Stick, line) { Player = Player(2), Value = new Vector2(Number(3, -1, 1), Number(4, -1, 1)) };
             case "grab-down": Arguments(1, "SECONDS grab-down P"); return new(time, InputTimelineVerb.GrabDown, line) { Player = Player(2) };
             case "grab-up": Arguments(1, "SECONDS grab-up P"); return new(time, InputTimelineVerb.GrabUp, line) { Player = Player(2) };
-            default: throw Bad($"unknown verb \"{w[1]}\"; expected one of {string.Join(", ", Verbs)}");
+            default:
+                if (commands?.FirstOrDefault(c => c.Verb == verb) is { } command)
+                {
+                    var arguments = w[2..];
+                    if (command.Check(arguments) is { } problem) throw Bad($"{problem}; expected \"{command.Usage}\"");
+                    return new(time, InputTimelineVerb.Command, line) { Command = command, Arguments = arguments };
+                }
+                var known = commands == null ? Verbs : Verbs.Concat(commands.Select(c => c.Verb));
+                throw Bad($"unknown verb \"{w[1]}\"; expected one of {string.Join(", ", known)}");
         }
     }
 }

@@ -43,6 +43,12 @@ public static class InputTimelineFeeder
             case InputTimelineVerb.Stick: return s => s.ScriptedStick[player] = e.Value;
             case InputTimelineVerb.GrabDown: return s => s.ScriptedGrab[player] = true;
             case InputTimelineVerb.GrabUp: return s => s.ScriptedGrab[player] = false;
+            case InputTimelineVerb.Command:
+                return _ =>
+                {
+                    if (e.Command!.Run(e.Arguments) is { } problem)
+                        throw new InputTimelineException(file, e.Line, $"{e.Command.Verb}: {problem}");
+                };
             default: throw new ArgumentOutOfRangeException(nameof(e), e.Verb, "unknown timeline verb");
         }
     }

@@ -14,4 +14,7 @@ public enum InputTimelineVerb
     Stick,
     GrabDown,
     GrabUp,
+
+    /// <summary>A verb the game added (<see cref="TimelineCommand"/>).</summary>
+    Command,
 }
