@@ -36,7 +36,7 @@ public static class InputTimelineFeeder
                 return s =>
                 {
                     // A host may register its own lookup; otherwise the scene's UI elements are searched.
-                    var find = services.Get<Func<string, Vector2?>>() ?? FindOnCanvas;
+                    var find = services.Get<Func<string, Vector2?>>() ?? (name => FindOnCanvas(services, name));
                     var at = find(e.Name) ?? throw new InputTimelineException(file, e.Line, $"press {e.Name}: no UI element named \"{e.Name}\"");
                     Click(s, at, device);
                 };
@@ -47,7 +47,8 @@ public static class InputTimelineFeeder
         }
     }
 
-    private static Vector2? FindOnCanvas(string name) => UIRegistry.TryFindCentre(name, out var at) ? at : null;
+    private static Vector2? FindOnCanvas(ServiceRegistry services, string name) =>
+        services.Get<UISystem>() is { } ui && ui.TryFindCentre(name, out var at) ? at : null;
 
     private static void Click(InputSnapshot s, Vector2 at, ScriptedInputDevice device)
     {
