@@ -64,6 +64,7 @@ public sealed partial class Stickman
         Input.DeactivateGrabTip();
         DeathSubject.OnNext(Unit.Default);
         subs.Clear();
+        CancelDelayedSteps();
     }
 
     private void DestroyFists()
