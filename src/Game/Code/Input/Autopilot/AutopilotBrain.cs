@@ -21,6 +21,7 @@ public sealed class AutopilotBrain
     private const float WeaponGiveUpSeconds = 10f;
     private const float LedgeHoldLimit = 2.5f;
     private const float StuckSeconds = 1.5f;
+    private const float GetUpSwingSeconds = 0.2f;
     private const int GivenUpSlots = 4;
 
     private readonly AutopilotSight sight;
@@ -35,7 +36,7 @@ public sealed class AutopilotBrain
     private float nextLook;
     private float moveDir;
     private bool grab;
-    private float jumpUntil;
+    private float jumpUntil = -1f;
     private float kickUntil;
     private float releaseAt = float.MaxValue;
     private Weapon? goalWeapon;
@@ -44,6 +45,8 @@ public sealed class AutopilotBrain
     private float stuckX;
     private float stuckSince;
     private float aimOffset;
+    private float swingSide = 1f;
+    private bool gettingUp;
 
     /// <param name="sight">The pilot's view of its stickman and the scene.</param>
     /// <param name="profile">The skill's numbers.</param>
@@ -67,7 +70,8 @@ public sealed class AutopilotBrain
         nextLook = clock;
         moveDir = 0f;
         grab = false;
-        jumpUntil = kickUntil = 0f;
+        gettingUp = false;
+        jumpUntil = kickUntil = -1f;
         releaseAt = float.MaxValue;
         goalWeapon = null;
     }
@@ -90,7 +94,8 @@ public sealed class AutopilotBrain
         var y = clock < jumpUntil ? 1f : clock < kickUntil ? -1f : 0f;
         // The stick turns the arms forward toward the figure's facing side, which walks it that
         // way; mirrored for the player on the right.
-        var x = moveDir * sight.Facing * (mirrored ? -1f : 1f);
+        var dir = gettingUp ? ((int)(clock / GetUpSwingSeconds) % 2 == 0 ? 1f : -1f) : moveDir;
+        var x = dir * sight.Facing * (mirrored ? -1f : 1f);
         return new AutopilotCommand(new Vector2(x, y), grab);
     }
 
@@ -113,11 +118,12 @@ public sealed class AutopilotBrain
         if (sight.HoldsFloor && HangOnLedge(target, at, holdsWeapon)) return;
         floorSince = -1f;
 
-        if (self.IsFallen)
+        gettingUp = self.IsFallen;
+        if (gettingUp)
         {
-            // Pushing up rights a fallen figure (the jump is stronger the more it leans).
-            moveDir = 0f;
-            Jump();
+            // Swinging the arms to and fro rolls a fallen figure onto its feet, and pushing up
+            // rights it (the jump is stronger the more it leans).
+            if (clock >= jumpUntil + 0.18f) Jump();
             return;
         }
 
@@ -130,13 +136,18 @@ public sealed class AutopilotBrain
 
         var goal = target;
         grab = holdsWeapon;
+        var rummaging = false;
         if (!holdsWeapon && ChooseWeapon(at, target) is { } weapon)
         {
             goal = weapon.Position;
             var gap = sight.HandGap(weapon);
             var offered = self.Input.HasWeaponCanBeGrabbed && self.Input.WeaponCanBeGrabbed == weapon;
             grab = gap < HandReach || offered;
-            if (goal.Y - at.Y > 0.7f && MathF.Abs(goal.X - at.X) < 1f) Jump();
+            var near = MathF.Abs(goal.X - at.X) < 0.9f;
+            if (goal.Y - at.Y > 0.7f && near) Jump();
+            // A weapon on the floor lies below the hands: walking on would kick it along, so the
+            // pilot swings its arms over it where it stands until a hand (or the level's offer) takes it.
+            rummaging = near && goal.Y < at.Y - 0.3f;
         }
         else
         {
@@ -145,6 +156,7 @@ public sealed class AutopilotBrain
 
         var dx = goal.X - at.X;
         moveDir = MathF.Abs(dx) < 0.15f ? 0f : MathF.Sign(dx);
+        if (rummaging) moveDir = swingSide = -swingSide;
         var fighting = goalWeapon is null && Vector2.Distance(opponent.PhysicsPosition, at) < FightRange;
         if (fighting && moveDir == 0f) moveDir = MathF.Sign(opponent.PhysicsPosition.X - at.X + 1e-4f);
 
@@ -231,7 +243,7 @@ public sealed class AutopilotBrain
             return;
         }
         if (gap < profile.HazardMargin) moveDir = -side;
-        else if (moveDir == side && !low) moveDir = 0f;
+        else if (moveDir == side && !low && gap < profile.HazardMargin + 0.4f) moveDir = 0f;
     }
 
     /// <summary>Walking but not getting anywhere: a jump gets over most things.</summary>
