@@ -10,7 +10,7 @@ internal sealed class AppCommandLine
 {
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window, sound or drawing; print a JSON summary at the end." };
     private readonly Option<string> scene = new("--scene") { Description = "Scene to start: a scene index (0 is the menu) or a scene file's name.", HelpName = "N|NAME" };
-    private readonly Option<double> seconds = new("--seconds") { Description = $"Game seconds to run, then quit (headless default: {AppOptions.DefaultHeadlessSeconds}).", HelpName = "S" };
+    private readonly Option<double> seconds = new("--seconds") { Description = $"Seconds to run (the run's own clock, not game time), then quit (headless default: {AppOptions.DefaultHeadlessSeconds}).", HelpName = "S" };
     private readonly Option<int> seed = new("--seed") { Description = "Seed of the game's random source, for a repeatable run.", HelpName = "N" };
     private readonly Option<string> saveDir = new("--save-dir") { Description = "Folder for the saved store and logs (default: the user data folder).", HelpName = "DIR" };
     private readonly Option<string> input = new("--input") { Description = "Input timeline file to play (see README.md).", HelpName = "FILE" };

@@ -5,7 +5,7 @@ namespace Ragbrawl.App;
 /// <summary>What the command line asked for, checked.</summary>
 internal sealed record AppOptions
 {
-    /// <summary>Game seconds a headless run lasts when no duration is given.</summary>
+    /// <summary>Seconds a headless run lasts when no duration is given.</summary>
     public const double DefaultHeadlessSeconds = 10;
 
     public bool Headless { get; init; }

@@ -3,15 +3,13 @@ using Ragbrawl.Engine;
 namespace Ragbrawl.App;
 
 /// <summary>
-/// A run with no window at a fixed 1/60 s per frame for a number of game seconds; ends with a
-/// JSON summary on standard output. The first error in a frame ends the run.
+/// A run with no window at a fixed 1/60 s per frame for a number of unscaled seconds (the run's
+/// own clock, whatever the game's time scale); ends with a JSON summary on standard output. The
+/// first error in a frame ends the run.
 /// </summary>
 internal static class HeadlessRun
 {
     public const float FrameTime = 1f / 60f;
-
-    /// <summary>Real seconds of frames allowed per game second asked for, should game time stand still.</summary>
-    private const double StandStillAllowance = 10;
 
     public static int Run(AppOptions options, ContentLibrary library, InputTimeline? timeline, IKeyValueStore store,
         string saveFolder, int seed, TextWriter stdout)
@@ -26,15 +24,9 @@ internal static class HeadlessRun
         {
             GameLauncher.Prepare(runtime, options, library, timeline, script, store, saveFolder);
             runtime.LoadNow(options.Scene);
-            var realLimit = seconds * StandStillAllowance + 30;
-            while (runtime.Time.Time < seconds - 1e-9)
+            while (runtime.Time.UnscaledTime < seconds - 1e-9)
             {
                 if (AppLifetime.QuitRequested) { error = "interrupted (Ctrl+C)"; break; }
-                if (runtime.Time.UnscaledTime > realLimit)
-                {
-                    error = $"game time stood still (time scale {runtime.Time.Scale}); stopped after {runtime.Time.FrameCount} frames";
-                    break;
-                }
                 host.Frame();
             }
         }
@@ -57,6 +49,7 @@ internal static class HeadlessRun
         {
             new("scene", scene.Index >= 0 ? scene.Index : scene.Name),
             new("frames", runtime.Time.FrameCount),
+            new("seconds", Math.Round(runtime.Time.UnscaledTime, 4)),
             new("gameSeconds", Math.Round(runtime.Time.Time, 4)),
             new("seed", seed),
             new("error", error),

@@ -1,2 +1,22 @@
+extern alias GameCode;
+
+global using LevelController = GameCode::Ragbrawl.Game;
+using System.Runtime.CompilerServices;
+using Ragbrawl.Assets;
+using Ragbrawl.Engine;
+
 // The engine has one current runtime at a time; tests in this assembly run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Ragbrawl.Game.Tests;
+
+internal static class TestAssembly
+{
+    /// <summary>The game's components, pictures, sounds and controls, as the app plugs them in, and the test components.</summary>
+    [ModuleInitializer]
+    internal static void PlugInTheGame()
+    {
+        GameAssets.Register();
+        ComponentTypes.Add(typeof(TestAssembly).Assembly);
+    }
+}

@@ -118,7 +118,7 @@ public static class WindowHost
 
         public int Loop()
         {
-            var startGame = runtime.Time.Time;
+            var startClock = runtime.Time.UnscaledTime;
             var startReal = Stopwatch.StartNew();
             while (!Raylib.WindowShouldClose() && !TakeCloseRequest())
             {
@@ -129,7 +129,7 @@ public static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) QueueScreenshot(Path.Combine(options.SaveDirectory, $"ragbrawl-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 
                 var timedOut = options.Seconds is { } seconds &&
-                    (runtime.Time.Time - startGame >= seconds - 1e-6 || startReal.Elapsed.TotalSeconds > seconds * 20 + 30);
+                    (runtime.Time.UnscaledTime - startClock >= seconds - 1e-6 || startReal.Elapsed.TotalSeconds > seconds * 20 + 30);
                 if (timedOut && options.ScreenshotPath != null) QueueScreenshot(options.ScreenshotPath);
 
                 Raylib.BeginDrawing();

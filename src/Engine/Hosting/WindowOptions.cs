@@ -7,7 +7,7 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Ragbrawl";
 
-    /// <summary>Game seconds to run before quitting; null runs until the window closes.</summary>
+    /// <summary>Unscaled seconds to run before quitting (not game time); null runs until the window closes.</summary>
     public double? Seconds { get; init; }
 
     /// <summary>A PNG written at the end of a timed run, then the host exits.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Ragbrawl.Engine;
 
-/// <summary>One event of an input timeline: when (game seconds), what, and the line it came from.</summary>
+/// <summary>One event of an input timeline: when (unscaled seconds since the first scene started), what, and the line it came from.</summary>
 public sealed record InputTimelineEvent(double Time, InputTimelineVerb Verb, int Line)
 {
     public Key Key { get; init; }

@@ -4,7 +4,9 @@ namespace Ragbrawl.Engine;
 
 /// <summary>
 /// Input from a script: changes queued by tests or read from a timeline, applied on the first
-/// frame at or after their time (game seconds since the scene started), in the order given.
+/// frame at or after their time, in the order given. Times are unscaled seconds (the seconds a
+/// person lives through) since the scene started, so a script goes on while game time stands
+/// still (a popup that sets the time scale to 0) and reads the same at any time scale.
 /// </summary>
 public sealed class ScriptedInputDevice : IInputDevice
 {
@@ -21,7 +23,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     /// <summary>Queues a change for the next frame.</summary>
     public void Next(Action<InputSnapshot> apply) => nextPoll.Add(apply);
 
-    /// <summary>Queues a change at a game time after the scene start.</summary>
+    /// <summary>Queues a change at an unscaled time after the scene start.</summary>
     public void At(double seconds, Action<InputSnapshot> apply)
     {
         // Kept sorted by time, then by the order given, so a poll only looks at the front.
@@ -55,7 +57,7 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     public void Poll(InputSnapshot into, GameTime time)
     {
-        if (double.IsNaN(sceneStart)) sceneStart = time.Time - time.FrameDelta;
+        if (double.IsNaN(sceneStart)) sceneStart = time.UnscaledTime - time.UnscaledDelta;
         if (nextPoll.Count > 0)
         {
             var batch = nextPoll.ToArray();
@@ -63,7 +65,7 @@ public sealed class ScriptedInputDevice : IInputDevice
             foreach (var a in batch) a(into);
         }
         if (events.Count == 0) return;
-        var elapsed = time.Time - (started ? sceneStart : 0);
+        var elapsed = time.UnscaledTime - (started ? sceneStart : 0);
         while (events.Count > 0 && events[0].Time <= elapsed + GameTime.DueSlack)
         {
             var e = events[0];

@@ -5,9 +5,6 @@ namespace Ragbrawl.Engine;
 /// <summary>Finds UI elements for scripts and timelines ("press Play" needs the Play button's centre).</summary>
 public static class UIRegistry
 {
-    internal static readonly List<VirtualStick> Sticks = new(2);
-    internal static readonly List<GrabButton> GrabButtons = new(2);
-
     /// <summary>The canvas centre of the active UI element named (or at the path) in the current scene.</summary>
     public static bool TryFindCentre(string name, out Vector2 canvasPoint)
     {
@@ -19,19 +16,5 @@ public static class UIRegistry
         if (rect == null) return false;
         canvasPoint = rect.WorldRect.Center;
         return true;
-    }
-
-    /// <summary>The stick of player 1 or 2, if one is on screen.</summary>
-    public static VirtualStick? StickOf(int player)
-    {
-        foreach (var s in Sticks) if (s.Player == player) return s;
-        return null;
-    }
-
-    /// <summary>The grab button of player 1 or 2, if one is on screen.</summary>
-    public static GrabButton? GrabButtonOf(int player)
-    {
-        foreach (var b in GrabButtons) if (b.Player == player) return b;
-        return null;
     }
 }

@@ -1,3 +1,4 @@
+using Ragbrawl.Assets;
 using Ragbrawl.Engine;
 
 namespace Ragbrawl;
@@ -10,6 +11,8 @@ public static class GameSetup
 {
     public static void Register(Runtime runtime)
     {
+        GameAssets.Register();
+        runtime.Bindings = PlayerBindings.Table;
         // Skulls earned since the last stored change would otherwise be lost with the app.
         AppLifetime.Quitting -= LocalStorage.StoreUnsavedChanges;
         AppLifetime.Quitting += LocalStorage.StoreUnsavedChanges;

@@ -78,6 +78,19 @@ public sealed class InputTimelineTests : IDisposable
         Assert.False(input.Current.ScriptedGrab[1]);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    public void events_are_timed_in_unscaled_seconds_so_a_still_game_still_gets_them(float scale)
+    {
+        host.Runtime.Time.Scale = scale;
+        Feed("0.5 down space");
+        host.Frames(29);
+        Assert.False(host.Runtime.Input.IsDown(Key.Space));
+        host.Frame(); // 0.5 unscaled seconds
+        Assert.True(host.Runtime.Input.IsDown(Key.Space));
+    }
+
     [Fact]
     public void press_clicks_the_centre_the_ui_reports_and_an_unknown_element_names_the_line()
     {

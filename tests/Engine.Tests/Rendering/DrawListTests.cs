@@ -27,8 +27,7 @@ public sealed class DrawListTests : EngineFixture
         Assert.Empty(DrawList.World);
         Assert.Empty(DrawList.Cameras);
         Assert.Empty(DrawList.Canvases);
-        Assert.Empty(UIRegistry.Sticks);
-        Assert.Empty(UIRegistry.GrabButtons);
+        Assert.Empty(UISystem.EnsureFor(Runtime).InputReaders);
         Assert.Null(Camera2D.Main);
     }
 
@@ -42,7 +41,7 @@ public sealed class DrawListTests : EngineFixture
 
         Assert.Empty(DrawList.World);
         Assert.Empty(DrawList.Canvases);
-        Assert.Empty(UIRegistry.Sticks);
+        Assert.Empty(UISystem.EnsureFor(Runtime).InputReaders);
     }
 
     [Fact]

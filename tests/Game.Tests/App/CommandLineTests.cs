@@ -17,6 +17,8 @@ public sealed class CommandLineTests : IDisposable
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
         File.WriteAllText(Path.Combine(content, "scenes", "000-menu.json"), """{ "objects": [ { "name": "Menu" } ] }""");
         File.WriteAllText(Path.Combine(content, "scenes", "probe.json"), """{ "objects": [ { "name": "Probe", "components": [ { "type": "RunProbe" } ] } ] }""");
+        File.WriteAllText(Path.Combine(content, "scenes", "frozen.json"), """{ "objects": [ { "name": "Probe", "components": [ { "type": "RunProbe", "TimeScale": 0 } ] } ] }""");
+        File.WriteAllText(Path.Combine(content, "scenes", "slow.json"), """{ "objects": [ { "name": "Probe", "components": [ { "type": "RunProbe", "TimeScale": 0.5 } ] } ] }""");
         File.WriteAllText(Path.Combine(content, "scenes", "001-broken.json"), """{ "objects": [ { "name": "Probe", "components": [ { "type": "RunProbe", "FailAfter": 0.5 } ] } ] }""");
         File.WriteAllText(Path.Combine(content, "scenes", "002-bad.json"), """{ "objects": [ { "name": "Probe", "components": [ { "type": "RunProbe", "FailAfter": "soon" } ] } ] }""");
         File.WriteAllText(Path.Combine(root, "taps.txt"), "# two presses\n0.5 tap space\n1.0 tap SPACE\n");
@@ -77,6 +79,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("Never", summary.GetProperty("probe").GetProperty("ads").GetString());
         // The game heard the quit and the store was saved after it.
         Assert.Equal(2, new FileKeyValueStore(saves).GetInt("quit_presses"));
+    }
+
+    [Theory]
+    [InlineData("frozen", 0.0)]
+    [InlineData("slow", 1.0)]
+    public void seconds_and_the_timeline_count_unscaled_time_whatever_the_time_scale(string scene, double gameSeconds)
+    {
+        var (code, stdout, _) = Run("--headless", "--scene", scene, "--seconds", "2", "--input", Path.Combine(root, "taps.txt"));
+
+        Assert.Equal(0, code);
+        var summary = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal(120, summary.GetProperty("frames").GetInt32());
+        Assert.Equal(2.0, summary.GetProperty("seconds").GetDouble(), 3);
+        Assert.Equal(gameSeconds, summary.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.Equal(2, summary.GetProperty("probe").GetProperty("presses").GetInt32());
     }
 
     [Fact]

@@ -6,10 +6,15 @@ namespace Ragbrawl.Game.Tests.App;
 public sealed class RunProbe : Component
 {
     public float FailAfter = -1;
+
+    /// <summary>The game's time scale while the probe runs (0 stands game time still, as a popup does).</summary>
+    public float TimeScale = 1;
+
     private int presses;
 
     protected override void WhenCreated()
     {
+        Runtime.Time.Scale = TimeScale;
         Runtime.Services.Require<RunSummary>().Add("probe", () => new { presses, ads = Runtime.Services.Require<AdReadinessSetting>().Readiness.ToString() });
         AppLifetime.Quitting += () => Runtime.Services.Require<IKeyValueStore>().SetInt("quit_presses", presses);
     }

@@ -37,10 +37,11 @@ public abstract class CombatFixture : IDisposable
 
     protected static ContentLibrary Library => FighterFixture.Library;
 
-    /// <summary>The level rig's sounds and pools, and the stored switches loaded (all on unless stored off).</summary>
+    /// <summary>The level rig's sounds and pools, the camera, and the stored switches loaded (all on unless stored off).</summary>
     protected void AddEffects()
     {
         Library.Instantiate("level-rig");
+        Library.Instantiate("camera");
         new SceneObject("Settings").AddComponent<Settings>().Init();
     }
 

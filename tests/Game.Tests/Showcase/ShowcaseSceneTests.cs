@@ -1,6 +1,7 @@
 using Ragbrawl.Engine;
+using Ragbrawl.Showcase;
 
-namespace Ragbrawl.Engine.Tests.Hosting;
+namespace Ragbrawl.Game.Tests.Showcase;
 
 /// <summary>The showcase is level data: its controls sound, its play button flips, its director plays every clip.</summary>
 public sealed class ShowcaseSceneTests : IDisposable

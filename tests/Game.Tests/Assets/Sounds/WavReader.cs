@@ -1,4 +1,4 @@
-namespace Ragbrawl.Engine.Tests.Audio;
+namespace Ragbrawl.Game.Tests.Assets.Sounds;
 
 /// <summary>Reads mono 16-bit WAV bytes back and takes simple measurements of the samples.</summary>
 public sealed class WavReader

@@ -1,6 +1,7 @@
 using R3;
+using Ragbrawl.Engine;
 
-namespace Ragbrawl.Engine;
+namespace Ragbrawl.Showcase;
 
 /// <summary>
 /// Plays a clip when the control on this object is used: a button's click, a toggle switched on
@@ -19,9 +20,9 @@ public sealed class ShowcaseClickSound : Component
 
     // Content has set every field and sibling before the created hook; code that adds the
     // component before its control is bound on the first frame.
-    protected internal override void WhenCreated() => Bind();
+    protected override void WhenCreated() => Bind();
 
-    protected internal override void WhenFirstFrame() => Bind();
+    protected override void WhenFirstFrame() => Bind();
 
     private void Bind()
     {

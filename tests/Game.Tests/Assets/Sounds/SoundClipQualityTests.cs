@@ -1,4 +1,6 @@
-namespace Ragbrawl.Engine.Tests.Audio;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.Game.Tests.Assets.Sounds;
 
 /// <summary>
 /// Measures the synthesised clips on their WAV bytes, as a sound tool would: level, DC, fades,
@@ -6,6 +8,29 @@ namespace Ragbrawl.Engine.Tests.Audio;
 /// </summary>
 public sealed class SoundClipQualityTests
 {
+    [Fact]
+    public void every_clip_is_a_valid_distinct_audible_wav()
+    {
+        var names = SoundLibrary.Names.ToArray();
+        string[] expected = { "click", "explosion", "hit-light", "hit-metal", "fireball", "coins", "wood", "bonk", "crunch-1", "crunch-2", "crunch-3", "gore-1", "gore-2", "gore-3" };
+        Assert.Equal(expected.OrderBy(x => x), names.OrderBy(x => x));
+        var seen = new HashSet<string>();
+        foreach (var name in names)
+        {
+            var wav = SoundLibrary.WavBytes(name);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+            Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
+            Assert.Equal(Synth.SampleRate, BitConverter.ToInt32(wav, 24));
+            Assert.Equal(wav.Length - 44, BitConverter.ToInt32(wav, 40));
+            var samples = SoundLibrary.Samples(name);
+            Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
+            var rms = MathF.Sqrt(samples.Sum(s => s * s) / samples.Length);
+            Assert.True(rms > 0.02f, $"{name} is nearly silent");
+            Assert.True(MathF.Abs(samples[^1]) < 0.01f && MathF.Abs(samples[0]) < 0.01f, $"{name} clicks at its ends");
+            Assert.True(seen.Add(Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(wav))), $"{name} is a copy of another clip");
+        }
+    }
+
     [Theory]
     [InlineData("click", 0.025, 0.06)]
     [InlineData("hit-light", 0.08, 0.2)]

@@ -1,4 +1,6 @@
-namespace Ragbrawl.Engine;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.Showcase;
 
 /// <summary>Shows a virtual stick's value in the showcase.</summary>
 public sealed class StickReadout : Component
@@ -7,7 +9,7 @@ public sealed class StickReadout : Component
 
     public VirtualStick? Stick { get; set; }
 
-    protected internal override void WhenFrame()
+    protected override void WhenFrame()
     {
         if (Stick == null || GetComponent<UIText>() is not { } text) return;
         var v = Stick.Value;

@@ -1,4 +1,6 @@
-namespace Ragbrawl.Engine;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.Showcase;
 
 /// <summary>
 /// Keeps the showcase lively: restarts the one-shot effects in turn, plays the sound clips in
@@ -35,12 +37,12 @@ public sealed class ShowcaseDirector : Component
         if (PlayLabel != null) PlayLabel.Text = PlayLabel.Text == PlayText ? FightText : PlayText;
     }
 
-    protected internal override void WhenFirstFrame()
+    protected override void WhenFirstFrame()
     {
         foreach (var b in Bursts) b.Play();
     }
 
-    protected internal override void WhenFrame()
+    protected override void WhenFrame()
     {
         timer += Runtime.Current.Time.FrameDelta;
         if (timer < Interval) return;
