@@ -26,6 +26,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
         (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
         (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
     };
 
     private readonly Func<Letterbox> letterbox;
@@ -59,11 +60,15 @@ internal sealed class RaylibInputDevice : IInputDevice
             if (!pad.Connected)
             {
                 pad.LeftStick = Vector2.Zero;
+                pad.RightStick = Vector2.Zero;
                 Array.Clear(pad.Buttons);
                 continue;
             }
             pad.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(g, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(g, GamepadAxis.LeftY));
+            pad.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(g, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(g, GamepadAxis.RightY));
             foreach (var (button, raylib) in PadMap) pad.Buttons[(int)button] = Raylib.IsGamepadButtonDown(g, raylib);
+            // Some pads report the trigger only as an axis (−1 released … 1 pulled): past 60 % counts.
+            pad.Buttons[(int)GamepadButton.RightTrigger] |= Raylib.GetGamepadAxisMovement(g, GamepadAxis.RightTrigger) > 0.2f;
         }
         if (Overlay != null) ApplyOverlay(into, time);
     }
