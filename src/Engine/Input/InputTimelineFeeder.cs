@@ -43,7 +43,26 @@ public static class InputTimelineFeeder
             case InputTimelineVerb.Stick: return s => s.ScriptedStick[player] = e.Value;
             case InputTimelineVerb.GrabDown: return s => s.ScriptedGrab[player] = true;
             case InputTimelineVerb.GrabUp: return s => s.ScriptedGrab[player] = false;
+            case InputTimelineVerb.AutoplayOn: return s => SetAutoplay(s, e.Player, on: true);
+            case InputTimelineVerb.AutoplayOff: return s => SetAutoplay(s, e.Player, on: false);
             default: throw new ArgumentOutOfRangeException(nameof(e), e.Verb, "unknown timeline verb");
+        }
+    }
+
+    /// <summary>
+    /// Player <paramref name="player"/> (0: both) goes to the pilot or to the person. Handing over to
+    /// the person lets go of the pilot's stick and grab in the same frame, so the person's controls
+    /// count at once.
+    /// </summary>
+    private static void SetAutoplay(InputSnapshot s, int player, bool on)
+    {
+        for (var i = 0; i < InputSnapshot.Players; i++)
+        {
+            if (player != 0 && player - 1 != i) continue;
+            s.AutoplayOff[i] = !on;
+            if (on) continue;
+            s.ScriptedStick[i] = null;
+            s.ScriptedGrab[i] = false;
         }
     }
 

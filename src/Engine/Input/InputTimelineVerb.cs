@@ -14,4 +14,6 @@ public enum InputTimelineVerb
     Stick,
     GrabDown,
     GrabUp,
+    AutoplayOn,
+    AutoplayOff,
 }

@@ -22,8 +22,8 @@ public sealed class PunchingBag : Component
     {
         if (IsDestroyed) return;
         if (collision.RelativeVelocity.LengthSquared() <= MinSqrSpeed) return;
-        if (collision.ContactCount > 0 && HitPool.Instance is { IsDestroyed: false } marks) marks.Play(collision.GetContact(0));
-        if (SoundManager.Instance is { IsDestroyed: false } sound) sound.PlayBodyHit();
+        if (collision.ContactCount > 0 && HitPool.Instance is { } marks) marks.Play(collision.GetContact(0));
+        if (SoundManager.Instance is { } sound) sound.PlayBodyHit();
         if (Health <= 0 || collision.SceneObject.GetComponent<Weapon>() is not { } weapon) return;
         Health -= weapon.Damage;
         if (Health > 0) return;
