@@ -63,6 +63,7 @@ internal static class GameLauncher
         services.Set(new RunSummary());
         services.Set(new SaveFolder(saveFolder));
         services.Set(new AdReadinessSetting(options.Ads));
+        if (options.Autoplay != null) services.Set(options.Autoplay);
         GameSetup.Register(runtime);
         if (timeline != null && script != null) InputTimelineFeeder.Feed(timeline, script, services);
     }

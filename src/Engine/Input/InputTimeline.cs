@@ -11,12 +11,13 @@ namespace Ragbrawl.Engine;
 /// Verbs: down KEY, up KEY, tap KEY (up one frame later); pointer X Y (1920×1080 canvas),
 /// pointer-down, pointer-up, click X Y (up one frame later); press NAME (clicks the UI element
 /// whose scene object has that name); stick P X Y (player P's virtual stick, −1..1, held until
-/// P's next stick line); grab-down P, grab-up P.
+/// P's next stick line); grab-down P, grab-up P; autoplay on|off [P] (hands player P, or both,
+/// back to the computer pilot or to the person).
 /// </remarks>
 public sealed class InputTimeline
 {
     private static readonly string[] Verbs =
-        { "down", "up", "tap", "pointer", "pointer-down", "pointer-up", "click", "press", "stick", "grab-down", "grab-up" };
+        { "down", "up", "tap", "pointer", "pointer-down", "pointer-up", "click", "press", "stick", "grab-down", "grab-up", "autoplay" };
 
     private InputTimeline(string file, List<InputTimelineEvent> events)
     {
@@ -105,6 +106,12 @@ public sealed class InputTimeline
                 return new(time, InputTimelineVerb.Stick, line) { Player = Player(2), Value = new Vector2(Number(3, -1, 1), Number(4, -1, 1)) };
             case "grab-down": Arguments(1, "SECONDS grab-down P"); return new(time, InputTimelineVerb.GrabDown, line) { Player = Player(2) };
             case "grab-up": Arguments(1, "SECONDS grab-up P"); return new(time, InputTimelineVerb.GrabUp, line) { Player = Player(2) };
+            case "autoplay":
+                if (w.Length is < 3 or > 4 || w[2].ToLowerInvariant() is not ("on" or "off")) throw Bad("expected \"SECONDS autoplay on|off [P]\"");
+                return new(time, w[2].Equals("on", StringComparison.OrdinalIgnoreCase) ? InputTimelineVerb.AutoplayOn : InputTimelineVerb.AutoplayOff, line)
+                {
+                    Player = w.Length == 4 ? Player(3) : 0,
+                };
             default:
                 if (commands?.FirstOrDefault(c => c.Verb == verb) is { } command)
                 {

@@ -10,7 +10,7 @@ public sealed record InputTimelineEvent(double Time, InputTimelineVerb Verb, int
     /// <summary>A canvas point (pointer, click) or a stick value.</summary>
     public Vector2 Value { get; init; }
 
-    /// <summary>1 or 2 for stick and grab events.</summary>
+    /// <summary>1 or 2 for stick and grab events; for autoplay 0 means both players.</summary>
     public int Player { get; init; }
 
     /// <summary>The scene object name of a press.</summary>

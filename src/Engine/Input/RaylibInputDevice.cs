@@ -76,6 +76,8 @@ internal sealed class RaylibInputDevice : IInputDevice
     private readonly InputSnapshot scripted = new();
     private Vector2 lastScriptedPointer;
     private bool scriptOwnsPointer;
+    private readonly Vector2?[] lastScriptedStick = new Vector2?[InputSnapshot.Players];
+    private readonly bool[] lastScriptedGrab = new bool[InputSnapshot.Players];
 
     // The script keeps its own state (a scripted key stays held until the script lets go),
     // merged over the real devices every frame.
@@ -93,8 +95,17 @@ internal sealed class RaylibInputDevice : IInputDevice
         lastScriptedPointer = scripted.Pointer;
         for (var i = 0; i < InputSnapshot.Players; i++)
         {
-            into.ScriptedStick[i] = scripted.ScriptedStick[i];
-            into.ScriptedGrab[i] = scripted.ScriptedGrab[i];
+            // A hold the script has not changed stays as it is, so a computer pilot driving the
+            // same hold is not undone every frame.
+            if (scripted.ScriptedStick[i] != lastScriptedStick[i] || scripted.ScriptedGrab[i] != lastScriptedGrab[i]
+                || scripted.AutoplayOff[i] != into.AutoplayOff[i])
+            {
+                into.ScriptedStick[i] = scripted.ScriptedStick[i];
+                into.ScriptedGrab[i] = scripted.ScriptedGrab[i];
+            }
+            into.AutoplayOff[i] = scripted.AutoplayOff[i];
+            lastScriptedStick[i] = scripted.ScriptedStick[i];
+            lastScriptedGrab[i] = scripted.ScriptedGrab[i];
         }
     }
 

@@ -5,7 +5,7 @@ namespace Ragbrawl;
 
 /// <summary>
 /// Where the game registers its services on a new runtime (after the host's: store, run summary,
-/// save folder, ad readiness, content), before the first scene loads.
+/// save folder, ad readiness, content, the computer pilot's settings), before the first scene loads.
 /// </summary>
 public static class GameSetup
 {
@@ -19,6 +19,7 @@ public static class GameSetup
         // Skulls earned since the last stored change would otherwise be lost with the app.
         AppLifetime.Quitting -= LocalStorage.StoreUnsavedChanges;
         AppLifetime.Quitting += LocalStorage.StoreUnsavedChanges;
+        AutopilotDirector.Register(runtime);
         if (runtime.Services.Get<RunSummary>() is not { } summary) return;
         ProgressSummary.Register(summary);
         StickmanReport.Register(summary);
