@@ -16,8 +16,7 @@ internal static class Sandbox
     {
         var objects = new JsonArray
         {
-            Controls(),
-            Obj("Sandbox", null, 0f, Comp("SandboxController", ("Input", "#Controls")), Comp("Settings"), Comp("SettingsLoader")),
+            Obj("Sandbox", null, 0f, Comp("SandboxController", ("Input", "#Inputs/Touch")), Comp("Settings"), Comp("SettingsLoader")),
             Floor("Ground", new(0, FloorTop - 0.5f), new(19f, 1f), "floor"),
             Floor("WallLeft", new(-9.3f, 0.5f), new(0.6f, 9f), "floor"),
             Floor("WallRight", new(9.3f, 0.5f), new(0.6f, 9f), "floor"),
@@ -35,8 +34,8 @@ internal static class Sandbox
                 .With("set", new JsonObject { ["Stickman"] = new JsonObject { ["Move"] = true } }),
         };
         foreach (var o in Combat.Objects(FloorTop)) objects.Add(o);
-        // The shared rig brings the camera, the sound manager and the effect pools (blood, sparks, dust).
-        return new JsonObject { ["uses"] = new JsonArray("level-rig"), ["objects"] = objects };
+        // The shared templates bring the sound manager and effect pools, the camera, and the keyboard and touch inputs.
+        return new JsonObject { ["uses"] = new JsonArray("level-rig", "camera", "inputs-touch"), ["objects"] = objects };
     }
 
     private static JsonObject At(string template, string name, Vector2 position, bool mirrored = false)
@@ -52,26 +51,4 @@ internal static class Sandbox
             ["BoxCollider"] = new JsonObject { ["Size"] = V(size) },
             ["SpriteRenderer"] = new JsonObject { ["Size"] = V(size) },
         });
-
-    /// <summary>The touch controls: a stick at the bottom left, a grab button at the bottom right.</summary>
-    private static JsonObject Controls() =>
-        Obj("Controls", null, 0f,
-                Comp("Canvas", ("SortingOrder", 10)),
-                Comp("RectTransform"),
-                Comp("InputMobile", ("Joystick", "#Controls/Stick"), ("GrabButton", "#Controls/Grab")))
-            .Children(
-                Obj("Stick", null, 0f,
-                        Comp("RectTransform", ("AnchorMin", V(0, 1)), ("AnchorMax", V(0, 1)), ("AnchoredPosition", V(230, -230)), ("SizeDelta", V(260, 260))),
-                        Comp("UIImage", ("Picture", "circle"), ("Color", "#FFFFFF22")),
-                        Comp("VirtualStick", ("Player", 1), ("Knob", "#Controls/Stick/Knob")))
-                    .Children(Obj("Knob", null, 0f,
-                        Comp("RectTransform", ("SizeDelta", V(110, 110))),
-                        Comp("UIImage", ("Picture", "circle"), ("Color", "#FFFFFF55")))),
-                Obj("Grab", null, 0f,
-                        Comp("RectTransform", ("AnchorMin", V(1, 1)), ("AnchorMax", V(1, 1)), ("AnchoredPosition", V(-220, -220)), ("SizeDelta", V(190, 190))),
-                        Comp("UIImage", ("Picture", "circle"), ("Color", "#FFD43B44")),
-                        Comp("GrabButton", ("Player", 1)))
-                    .Children(Obj("Label", null, 0f,
-                        Comp("RectTransform", ("AnchorMin", V(0, 0)), ("AnchorMax", V(1, 1)), ("SizeDelta", V(0, 0))),
-                        Comp("UIText", ("Text", "GRAB"), ("FontSize", 44), ("Color", "#FFFFFFDD"), ("Weight", "Bold")))));
 }

@@ -42,7 +42,7 @@ internal static class Stickmen
     public sealed record Variant(
         string File, string Tag, int Layer, Look Look, bool IsPlayer,
         float MoveForce, float MoveJumpInterval, float InitHealth, string BossName = "",
-        bool Loadout = false, bool HelmetOn = false, bool Hat = false, bool Move = false);
+        bool Loadout = false, bool Hat = false, bool Move = false);
 
     private sealed record Segment(string Name, string Group, Vector2 Pivot, float Angle, float Mass, float DamageFactor, float TearOff);
 
@@ -110,7 +110,6 @@ internal static class Stickmen
         var boss = new Look("boss", "#9B5DE5", "#6A3FA0", "#FFE66D", 1.3f);
         yield return new("stickman-player", "Player", PlayerLayer, player, true, MoveForce: 1.4f, MoveJumpInterval: 0.6f, InitHealth: 1000);
         yield return new("stickman-bot", "Bot", BotLayer, bot, false, MoveForce: 20f, MoveJumpInterval: 0.4f, InitHealth: 1000, Loadout: true, Hat: true);
-        yield return new("stickman-bot-helmet", "Bot", BotLayer, bot, false, MoveForce: 20f, MoveJumpInterval: 0.4f, InitHealth: 1000, Loadout: true, HelmetOn: true, Hat: true);
         yield return new("stickman-boss", "Bot", BotLayer, boss, false, MoveForce: 40f, MoveJumpInterval: 0.5f, InitHealth: 3000, BossName: "Brutus");
     }
 
@@ -168,7 +167,8 @@ internal static class Stickmen
             groups[seg.Group].Children(o);
         }
 
-        if (v.HelmetOn || v.Loadout) body.Children(Helmets.Helmet(root, "Body", v.Layer, active: v.HelmetOn, PathOf("Head")));
+        // Carried by every bot with a loadout, off until a level puts it on (stickman-bot-helmet).
+        if (v.Loadout) body.Children(Helmets.Helmet(root, "Body", v.Layer, active: false, PathOf("Head")));
 
         var stick = Comp("Stickman",
             ("BodyParts", Refs(segments.Select(x => PathOf(x.Name)).ToArray())),
@@ -185,7 +185,7 @@ internal static class Stickmen
             ("BossName", v.BossName));
         if (v.IsPlayer) stick["YouText"] = $"{PathOf("Torso4")}/You";
         else stick["WavingFists"] = $"{PathOf("Torso1")}/WavingFists";
-        if (v.HelmetOn || v.Loadout) stick["Helmet"] = $"#{root}/Body/Helmet";
+        if (v.Loadout) stick["Helmet"] = $"#{root}/Body/Helmet";
         if (v.BossName != "") stick["BossEyeShine"] = $"{PathOf("Head")}/EyeShine";
 
         var rootObj = new JsonObject { ["name"] = root, ["tag"] = v.Tag, ["layer"] = v.Layer };

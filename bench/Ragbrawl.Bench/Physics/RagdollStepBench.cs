@@ -23,13 +23,19 @@ public class RagdollStepBench
         host = new HeadlessHost();
         host.Load("bench", _ => { });
         world = host.Scene.Physics;
+        BuildScene(Ragdolls);
+        // Let them fall and come to rest in a heap of limbs, as after a fight.
+        for (var i = 0; i < 150; i++) world.Step(GameTime.FixedStep);
+    }
+
+    /// <summary>A static floor and the ragdolls in a row above it, in the loaded scene.</summary>
+    internal static void BuildScene(int ragdolls)
+    {
         var floor = new SceneObject("floor");
         floor.Transform.Position2D = new Vector2(0, -0.5f);
         floor.AddComponent<RigidBody>().BodyType = BodyType.Static;
-        floor.AddComponent<BoxCollider>().Size = new Vector2(Ragdolls * 1.6f + 10, 1);
-        for (var i = 0; i < Ragdolls; i++) RagdollBuilder.Build(new Vector2((i - Ragdolls / 2f) * 1.6f, 1.2f + (i % 3) * 0.3f));
-        // Let them fall and come to rest in a heap of limbs, as after a fight.
-        for (var i = 0; i < 150; i++) world.Step(GameTime.FixedStep);
+        floor.AddComponent<BoxCollider>().Size = new Vector2(ragdolls * 1.6f + 10, 1);
+        for (var i = 0; i < ragdolls; i++) RagdollBuilder.Build(new Vector2((i - ragdolls / 2f) * 1.6f, 1.2f + (i % 3) * 0.3f));
     }
 
     [Benchmark]

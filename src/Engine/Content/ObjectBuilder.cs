@@ -12,6 +12,9 @@ internal static class ObjectBuilder
     private static readonly string[] Keys =
         { "name", "template", "tag", "layer", "active", "position", "angle", "scale", "components", "children", "set" };
 
+    /// <summary>The keys "set" may change on an object inside a template copy.</summary>
+    private static readonly string[] PoseKeys = { "tag", "layer", "active", "position", "angle", "scale" };
+
     /// <param name="parentPath">The parent's path in the file (names as written there); empty at the top.</param>
     public static SceneObject Build(JsonElement def, Transform? parent, BuildContext build, string[] parentPath)
     {
@@ -117,13 +120,22 @@ internal static class ObjectBuilder
         FieldBinder.Bind(component, entry, site, skipKey: "type");
     }
 
-    /// <summary>"set": {"Component": {...}} or {"Child/Path/Component": {...}}, on the instance's own components.</summary>
+    /// <summary>
+    /// "set": {"Component": {...}} or {"Child/Path/Component": {...}} on the instance's own
+    /// components, or {"Child/Path": {"active": true, ...}} on an object inside it. A path that
+    /// names an object is that object, as in references; otherwise its last name is a component type.
+    /// </summary>
     private static void ApplyOverrides(JsonElement overrides, SceneObject root, ValueSite site)
     {
         if (overrides.ValueKind != JsonValueKind.Object) throw site.Fail($"expected an object of component values, got {ValueReader.Describe(overrides)}");
         foreach (var p in overrides.EnumerateObject())
         {
             var keySite = site.Inner($"set {p.Name}");
+            if (root.Transform.Find(p.Name) is { } inner)
+            {
+                ApplyInnerObjectValues(p.Value, inner.SceneObject, keySite);
+                continue;
+            }
             var slash = p.Name.LastIndexOf('/');
             var target = root;
             if (slash > 0)
@@ -137,5 +149,17 @@ internal static class ObjectBuilder
             if (p.Value.ValueKind != JsonValueKind.Object) throw keySite.Fail($"expected an object of field values, got {ValueReader.Describe(p.Value)}");
             FieldBinder.Bind(component, p.Value, site with { At = target });
         }
+    }
+
+    private static void ApplyInnerObjectValues(JsonElement values, SceneObject target, ValueSite keySite)
+    {
+        if (values.ValueKind != JsonValueKind.Object) throw keySite.Fail($"expected an object of {string.Join(", ", PoseKeys)}, got {ValueReader.Describe(values)}");
+        var site = keySite with { At = target, Field = "" };
+        foreach (var p in values.EnumerateObject())
+        {
+            if (!PoseKeys.Contains(p.Name))
+                throw site.Inner(p.Name).Fail($"unknown key; \"set\" changes an inner object's {string.Join(", ", PoseKeys)}");
+        }
+        ApplyObjectValues(values, target, site);
     }
 }

@@ -60,6 +60,9 @@ public sealed class Runtime : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>The keys and gamepads of each player's on-screen stick and button (<see cref="InputBindings.Default"/> unless set).</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Default;
+
     /// <summary>Where scenes come from by index or name; null when only code-built scenes are used.</summary>
     public ISceneSource? Scenes { get; set; }
 

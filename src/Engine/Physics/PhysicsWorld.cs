@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ShapeSink sink;
     private SolverIterations iterations;
     private bool anyDirty;
+    private bool sleepingAllowed = true;
     private bool writeOrderDirty;
     private bool disposed;
     private ABody? ground;
@@ -99,6 +100,18 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>Whether bodies at rest may sleep (on by default; measurements switch it off to compare like with like).</summary>
+    public bool SleepingAllowed
+    {
+        get => sleepingAllowed;
+        set
+        {
+            sleepingAllowed = value;
+            foreach (var rb in bodies)
+                if (rb.Native != null) rb.Native.SleepingAllowed = value;
+        }
+    }
 
     // ---- layers and ignored pairs ----
 
@@ -215,6 +228,7 @@ public sealed class PhysicsWorld : IDisposable
         var t = rb.Transform;
         var b = Native.CreateBody(t.Position2D.ToA(), t.RawWorldAngle * PhysicsMath.DegToRad, RigidBody.ToNative(rb.BodyType));
         rb.ConfigureNative(b);
+        b.SleepingAllowed = sleepingAllowed;
         b.Enabled = rb.ShouldSimulate;
         rb.SyncedStamp = t.WorldStamp;
         bodies.Add(rb);

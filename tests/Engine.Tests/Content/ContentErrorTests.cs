@@ -7,7 +7,8 @@ public sealed class ContentErrorTests : IDisposable
     public ContentErrorTests()
     {
         content.Template("gun", """{ "name": "Gun", "components": [ { "type": "TestLink", "Damage": "lots" } ] }""")
-               .Template("knife", """{ "name": "Knife", "components": [ { "type": "TestLink" } ] }""");
+               .Template("knife", """{ "name": "Knife", "components": [ { "type": "TestLink" } ] }""")
+               .Template("bow", """{ "name": "Bow", "children": [ { "name": "String" } ] }""");
     }
 
     [Theory]
@@ -30,6 +31,8 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "name": "Floor", "layer": 40 }""", "Floor", "layer", "physics layers are 0..31")]
     [InlineData("""{ "template": "knife", "set": { "TestValues": { "Count": 1 } } }""", "Knife", "set TestValues", "Knife has no TestValues component")]
     [InlineData("""{ "template": "knife", "set": { "TestLink": { "Damage": true } } }""", "Knife", "Damage", "expected a whole number, got true")]
+    [InlineData("""{ "template": "bow", "set": { "String": { "Damage": 1 } } }""", "Bow/String", "Damage", "unknown key; \"set\" changes an inner object's tag")]
+    [InlineData("""{ "template": "bow", "set": { "String": { "layer": 99 } } }""", "Bow/String", "layer", "physics layers are 0..31")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Speed": 1e50 } ] }""", "Floor", "Speed", "expected a number that fits, got 1e50")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Offset": [1e39, 0] } ] }""", "Floor", "Offset", "expected numbers that fit in [x, y], got 1e39")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "CircleCollider", "Radius": -1 } ] }""", "Floor", "Radius", "cannot be set: a circle's radius must be positive")]

@@ -91,7 +91,7 @@ public sealed class ContentLoadingTests : IDisposable
         content.Scene("000-arena.json", """
             { "uses": ["sword"], "objects": [
               { "template": "sword", "name": "Spear", "position": [3, 0],
-                "set": { "TestLink": { "Damage": 20, "Other": "#Sword" }, "Blade/TestLink": { "Damage": 5 } },
+                "set": { "TestLink": { "Damage": 20, "Other": "#Sword" }, "Blade/TestLink": { "Damage": 5 }, "Blade": { "tag": "Edge", "active": false } },
                 "children": [ { "name": "Tip", "components": [ { "type": "TestLink", "Other": "#Spear" } ] } ] } ] }
             """);
         Assert.True(host.Load(0));
@@ -100,6 +100,8 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Equal((20, new Vector3(3, 0, 0)), (spear.Damage, spear.Transform.LocalPosition));
         Assert.Same(rig, spear.Other);
         Assert.Equal(5, spear.Transform.Find("Blade")!.GetComponent<TestLink>()!.Damage);
+        var blade = spear.Transform.Find("Blade")!.SceneObject;
+        Assert.Equal(("Edge", false, true), (blade.Tag, blade.ActiveSelf, rig.Transform.Find("Blade")!.SceneObject.ActiveSelf));
         Assert.Same(spear.Transform.Find("Blade")!.SceneObject, spear.Part); // the template's own reference
 
         var copy = Templates.Instantiate(spear);
@@ -107,6 +109,7 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Same(rig, copy.Other);
         Assert.Same(copy, copy.Transform.Find("Tip")!.GetComponent<TestLink>()!.Other);
         Assert.Same(copy.Transform.Find("Blade")!.SceneObject, copy.Part);
+        Assert.False(copy.Part!.ActiveSelf);
         Assert.Equal(2, host.Scene.FindAll<TestLink>().Count(l => l.Name == "Spear"));
     }
 

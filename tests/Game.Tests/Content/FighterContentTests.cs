@@ -16,6 +16,12 @@ public sealed class FighterContentTests
             Assert.True(File.Exists(path), $"{relative} is missing: run dotnet run --project tools/FighterContent -- content");
             Assert.True(text == File.ReadAllText(path), $"{relative} differs from the generator's output: edit the generator, then run it");
         }
+        // A file the generator no longer writes must not still claim to be generated (nor linger unnoticed).
+        var written = FighterContentWriter.Files().Select(f => f.RelativePath).ToHashSet();
+        var stale = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories)
+            .Select(path => Path.GetRelativePath(folder, path).Replace(Path.DirectorySeparatorChar, '/'))
+            .Where(relative => File.ReadLines(Path.Combine(folder, relative)).FirstOrDefault() == FighterContentWriter.Mark && !written.Contains(relative));
+        Assert.Empty(stale);
     }
 
     [Fact]

@@ -80,6 +80,7 @@ public sealed class BodyPartTests : FighterFixture
     public void a_torn_off_head_leaves_a_blood_fountain_on_the_neck_when_blood_is_on(bool blood)
     {
         Library.Instantiate("level-rig");
+        Library.Instantiate("camera");
         var settings = new SceneObject("Settings").AddComponent<Settings>();
         Prefs.IsBloodEnabled = blood;
         settings.Init();

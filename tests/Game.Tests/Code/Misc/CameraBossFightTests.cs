@@ -11,8 +11,7 @@ public sealed class CameraBossFightTests : ContentSceneTest
 
     public CameraBossFightTests()
     {
-        var levelRig = Build("level-rig");
-        rig = levelRig.GetComponentInChildren<CameraBossFight>(includeInactive: true)!;
+        rig = Build("camera").GetComponent<CameraBossFight>()!;
         camera = rig.Camera!;
         Host.Frame();
     }

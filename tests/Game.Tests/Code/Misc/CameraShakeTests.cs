@@ -11,7 +11,7 @@ public sealed class CameraShakeTests : ContentSceneTest
 
     public CameraShakeTests()
     {
-        Build("level-rig");
+        Build("camera");
         camera = CameraShake.Instance!.Transform;
         rest = camera.LocalPosition;
     }

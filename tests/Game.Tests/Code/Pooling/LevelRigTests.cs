@@ -9,7 +9,7 @@ public sealed class LevelRigTests : ContentSceneTest
         { "click", "explosion", "hit-light", "hit-metal", "fireball", "coins", "wood", "bonk", "crunch-1", "crunch-2", "crunch-3", "gore-1", "gore-2", "gore-3" };
 
     [Fact]
-    public void the_rig_brings_the_sound_manager_every_effect_pool_and_the_cameras()
+    public void the_rig_brings_the_sound_manager_and_every_effect_pool()
     {
         var rig = Build("level-rig");
         var sound = SoundManager.Instance!;
@@ -34,8 +34,5 @@ public sealed class LevelRigTests : ContentSceneTest
             Assert.True(made >= 3, $"{copy}: {made} copies");
             Assert.All(Host.Scene.Roots.Where(o => o.Name == copy), o => Assert.False(o.ActiveSelf));
         }
-
-        Assert.NotNull(CameraShake.Instance);
-        Assert.NotNull(rig.GetComponentInChildren<CameraBossFight>(includeInactive: true)!.Camera);
     }
 }

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.Bench.Physics;
+
+/// <summary>
+/// The ragdoll scene of <see cref="RagdollStepBench"/> timed the way the Box2D twin times its copy
+/// (shared/tools/box2d-twin): a throwaway world of the same size for 400 steps, then a fresh world,
+/// 150 settling steps, then STEPS timed steps, printed as one line of key=value pairs.
+/// Usage: ragdoll-twin N [STEPS=500] [SLEEP=1|0].
+/// </summary>
+public static class RagdollTwinRun
+{
+    public static int Run(string[] args)
+    {
+        var n = args.Length > 0 ? int.Parse(args[0]) : 20;
+        var steps = args.Length > 1 ? int.Parse(args[1]) : 500;
+        var sleep = args.Length <= 2 || args[2] != "0";
+        var t0 = Stopwatch.GetTimestamp();
+        using (var warm = Build(n, sleep)) Steps(warm, 400);
+        using var host = Build(n, sleep);
+        var world = host.Scene.Physics;
+        Steps(host, 150);
+        var awakeBefore = Awake(host);
+        var times = new double[steps];
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < steps; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            world.Step(GameTime.FixedStep);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var mean = times.Average();
+        Array.Sort(times);
+        Console.WriteLine(
+            $"engine=ragbrawl n={n} bodies={world.BodyCount} sleep={(sleep ? 1 : 0)} steps={steps} mean_ms={mean:F4} median_ms={times[steps / 2]:F4} " +
+            $"min_ms={times[0]:F4} p99_ms={times[(int)(steps * 0.99)]:F4} awake0={awakeBefore} awake={Awake(host)} bytes_per_step={bytes / steps} " +
+            $"process_s={Stopwatch.GetElapsedTime(t0).TotalSeconds:F2}");
+        return 0;
+    }
+
+    private static HeadlessHost Build(int n, bool sleep)
+    {
+        var host = new HeadlessHost();
+        host.Load("bench", _ => { });
+        RagdollStepBench.BuildScene(n);
+        if (!sleep) host.Scene.Physics.SleepingAllowed = false;
+        return host;
+    }
+
+    private static void Steps(HeadlessHost host, int count)
+    {
+        for (var i = 0; i < count; i++) host.Scene.Physics.Step(GameTime.FixedStep);
+    }
+
+    private static int Awake(HeadlessHost host)
+    {
+        var awake = 0;
+        foreach (var rb in host.Scene.FindAll<RigidBody>())
+            if (rb.BodyType == BodyType.Dynamic && !rb.IsSleeping) awake++;
+        return awake;
+    }
+}
