@@ -31,9 +31,16 @@ public sealed class InputTimeline
     /// <summary>The events by time; same-time events in file order.</summary>
     public IReadOnlyList<InputTimelineEvent> Events { get; }
 
-    public static InputTimeline Load(string path) => Parse(System.IO.File.ReadAllText(path), path);
+    private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
+        .Where(k => k is not (Key.None or Key.Count))
+        .ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
 
-    public static InputTimeline Parse(string text, string file)
+    /// <summary>Reads a timeline file; past <see cref="BoundedFile.DefaultLimit"/> bytes it is a <see cref="FileTooLargeException"/>.</summary>
+    public static InputTimeline Load(string path, IReadOnlyList<TimelineCommand>? commands = null) =>
+        Parse(BoundedFile.ReadAllText(path), path, commands);
+
+    /// <summary>Reads a timeline; <paramref name="commands"/> are the game's own verbs besides the built-in ones.</summary>
+    public static InputTimeline Parse(string text, string file, IReadOnlyList<TimelineCommand>? commands = null)
     {
         var events = new List<InputTimelineEvent>();
         var lines = text.Split('\n');
@@ -44,13 +51,13 @@ public sealed class InputTimeline
             if (hash >= 0) line = line[..hash];
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            events.Add(ParseLine(words, file, i + 1));
+            events.Add(ParseLine(words, file, i + 1, commands));
         }
         // A stable sort keeps the file order of same-time events.
         return new InputTimeline(file, events.OrderBy(e => e.Time).ToList());
     }
 
-    private static InputTimelineEvent ParseLine(string[] w, string file, int line)
+    private static InputTimelineEvent ParseLine(string[] w, string file, int line, IReadOnlyList<TimelineCommand>? commands)
     {
         InputTimelineException Bad(string problem) => new(file, line, problem);
 
@@ -77,9 +84,8 @@ public sealed class InputTimeline
         {
             var name = w[index];
             if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.D0 + (name[0] - '0');
-            if (!char.IsAsciiDigit(name[0]) && name[0] != '-' && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key is not (Key.None or Key.Count))
-                return key;
-            throw Bad($"unknown key \"{name}\"");
+            // Names only: Enum.TryParse would also take numbers ("+100") and lists of flags ("P,G").
+            return KeysByName.TryGetValue(name, out var key) ? key : throw Bad($"unknown key \"{name}\"");
         }
 
         const float Far = 100_000f;
@@ -110,7 +116,15 @@ public sealed class InputTimeline
                 {
                     Player = w.Length == 4 ? Player(3) : 0,
                 };
-            default: throw Bad($"unknown verb \"{w[1]}\"; expected one of {string.Join(", ", Verbs)}");
+            default:
+                if (commands?.FirstOrDefault(c => c.Verb == verb) is { } command)
+                {
+                    var arguments = w[2..];
+                    if (command.Check(arguments) is { } problem) throw Bad($"{problem}; expected \"{command.Usage}\"");
+                    return new(time, InputTimelineVerb.Command, line) { Command = command, Arguments = arguments };
+                }
+                var known = commands == null ? Verbs : Verbs.Concat(commands.Select(c => c.Verb));
+                throw Bad($"unknown verb \"{w[1]}\"; expected one of {string.Join(", ", known)}");
         }
     }
 }

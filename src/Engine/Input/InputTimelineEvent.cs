@@ -15,4 +15,9 @@ public sealed record InputTimelineEvent(double Time, InputTimelineVerb Verb, int
 
     /// <summary>The scene object name of a press.</summary>
     public string Name { get; init; } = "";
+
+    /// <summary>A game verb's command and the words after the verb.</summary>
+    public TimelineCommand? Command { get; init; }
+
+    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 }

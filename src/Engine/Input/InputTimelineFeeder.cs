@@ -36,13 +36,19 @@ public static class InputTimelineFeeder
                 return s =>
                 {
                     // A host may register its own lookup; otherwise the scene's UI elements are searched.
-                    var find = services.Get<Func<string, Vector2?>>() ?? FindOnCanvas;
+                    var find = services.Get<Func<string, Vector2?>>() ?? (name => FindOnCanvas(services, name));
                     var at = find(e.Name) ?? throw new InputTimelineException(file, e.Line, $"press {e.Name}: no UI element named \"{e.Name}\"");
                     Click(s, at, device);
                 };
             case InputTimelineVerb.Stick: return s => s.ScriptedStick[player] = e.Value;
             case InputTimelineVerb.GrabDown: return s => s.ScriptedGrab[player] = true;
             case InputTimelineVerb.GrabUp: return s => s.ScriptedGrab[player] = false;
+            case InputTimelineVerb.Command:
+                return _ =>
+                {
+                    if (e.Command!.Run(e.Arguments) is { } problem)
+                        throw new InputTimelineException(file, e.Line, $"{e.Command.Verb}: {problem}");
+                };
             case InputTimelineVerb.AutoplayOn: return s => SetAutoplay(s, e.Player, on: true);
             case InputTimelineVerb.AutoplayOff: return s => SetAutoplay(s, e.Player, on: false);
             default: throw new ArgumentOutOfRangeException(nameof(e), e.Verb, "unknown timeline verb");
@@ -66,7 +72,8 @@ public static class InputTimelineFeeder
         }
     }
 
-    private static Vector2? FindOnCanvas(string name) => UIRegistry.TryFindCentre(name, out var at) ? at : null;
+    private static Vector2? FindOnCanvas(ServiceRegistry services, string name) =>
+        services.Get<UISystem>() is { } ui && ui.TryFindCentre(name, out var at) ? at : null;
 
     private static void Click(InputSnapshot s, Vector2 at, ScriptedInputDevice device)
     {

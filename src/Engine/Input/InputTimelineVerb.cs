@@ -16,4 +16,7 @@ public enum InputTimelineVerb
     GrabUp,
     AutoplayOn,
     AutoplayOff,
+
+    /// <summary>A verb the game added (<see cref="TimelineCommand"/>).</summary>
+    Command,
 }

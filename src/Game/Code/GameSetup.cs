@@ -9,6 +9,9 @@ namespace Ragbrawl;
 /// </summary>
 public static class GameSetup
 {
+    /// <summary>The game's own input-timeline verbs.</summary>
+    public static readonly IReadOnlyList<TimelineCommand> TimelineCommands = [HurtCommand.Command];
+
     public static void Register(Runtime runtime)
     {
         GameAssets.Register();
@@ -20,5 +23,6 @@ public static class GameSetup
         if (runtime.Services.Get<RunSummary>() is not { } summary) return;
         ProgressSummary.Register(summary);
         StickmanReport.Register(summary);
+        GameReport.Register(summary);
     }
 }
