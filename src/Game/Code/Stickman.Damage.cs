@@ -70,7 +70,8 @@ public sealed partial class Stickman
     {
         foreach (var part in (ReadOnlySpan<BodyPart>)[Arm1, Arm2, LegBack2])
         {
-            if (part == null || part.IsDestroyed) continue;
+            // The fists sit on the segment's object, which outlives its segment component in a still picture.
+            if (part == null || part.SceneObject.IsDestroyed) continue;
             foreach (var fist in part.SceneObject.GetComponentsInChildren<Fist>(true)) fist.Destroy();
         }
     }
