@@ -17,4 +17,6 @@ internal sealed record AppOptions
     public string? ScreenshotFile { get; init; }
     public string? ContentFolder { get; init; }
     public AdReadiness Ads { get; init; } = AdReadiness.Always;
+    /// <summary>The computer pilot asked for, or none.</summary>
+    public Ragbrawl.AutopilotSettings? Autoplay { get; init; }
 }

@@ -63,6 +63,7 @@ internal static class GameLauncher
         services.Set(new RunSummary());
         services.Set(new SaveFolder(saveFolder));
         services.Set(new AdReadinessSetting(options.Ads));
+        if (options.Autoplay != null) services.Set(options.Autoplay);
         GameSetup.Register(runtime);
         if (timeline != null && script != null) InputTimelineFeeder.Feed(timeline, script, services);
     }
@@ -101,7 +102,7 @@ internal static class GameLauncher
         if (path == null) return null;
         try
         {
-            return InputTimeline.Load(path);
+            return InputTimeline.Load(path, GameSetup.TimelineCommands);
         }
         catch (InputTimelineException e)
         {

@@ -160,9 +160,9 @@ public static class WindowHost
         private void Draw()
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            world.Draw(box);
+            world.Draw(runtime.Scene, box);
             physicsView.Draw(runtime.Scene, box);
-            ui.Draw(box);
+            ui.Draw(runtime.Scene, box);
             DrawBars();
             if (showStats) DrawStats();
             if (screenshotDue) SaveScreenshot();
