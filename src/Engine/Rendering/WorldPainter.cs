@@ -29,7 +29,7 @@ internal sealed class WorldPainter
         Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), (camera?.Background ?? Color.Black).ToRaylib());
         if (camera == null) return;
         var centre = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight) / 2;
-        DrawAll(new View(camera.Transform.Position2D, camera.Transform.Angle, centre, camera.PixelsPerUnit, box, 1f));
+        DrawAll(scene, new View(camera.Transform.Position2D, camera.Transform.Angle, centre, camera.PixelsPerUnit, box, 1f));
     }
 
     /// <summary>The world as a UI world view sees it, inside its rectangle (the caller clips).</summary>
@@ -41,10 +41,10 @@ internal sealed class WorldPainter
             var r = box.ToWindow(worldView.Rect.WorldRect);
             Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), (worldView.Background with { A = worldView.Background.A * alpha }).ToRaylib());
         }
-        DrawAll(new View(eye, angle, centre, ppu, box, alpha));
+        if (worldView.SceneObject.Scene is { } scene) DrawAll(scene, new View(eye, angle, centre, ppu, box, alpha));
     }
 
-    private void DrawAll(in View v)
+    private void DrawAll(Scene scene, in View v)
     {
         sorted.Clear();
         sorted.AddRange(scene.Draws.World);
