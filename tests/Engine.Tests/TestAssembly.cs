@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 
-// The engine has one current runtime at a time; tests in this assembly run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The engine has one current runtime at a time (and the random source, the log listener … are
+// static): test classes run one after another, except those marked [RunsInParallel].
+[assembly: CollectionBehavior("Ragbrawl.TestSupport.SharedStateCollections", "Ragbrawl.TestSupport")]
 
 namespace Ragbrawl.Engine.Tests;
 

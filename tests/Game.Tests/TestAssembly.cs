@@ -5,8 +5,9 @@ using System.Runtime.CompilerServices;
 using Ragbrawl.Assets;
 using Ragbrawl.Engine;
 
-// The engine has one current runtime at a time; tests in this assembly run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The engine has one current runtime at a time (and the random source, the log listener … are
+// static): test classes run one after another, except those marked [RunsInParallel].
+[assembly: CollectionBehavior("Ragbrawl.TestSupport.SharedStateCollections", "Ragbrawl.TestSupport")]
 
 namespace Ragbrawl.Game.Tests;
 

@@ -20,17 +20,17 @@ internal sealed class WorldPainter
 
     public int DrawnParticles { get; private set; }
 
-    public void Draw(Letterbox box)
+    public void Draw(Scene scene, Letterbox box)
     {
         DrawnSprites = 0;
         DrawnParticles = 0;
         var view = box.Viewport;
-        var camera = Camera2D.Main;
+        var camera = scene.MainCamera;
         Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), (camera?.Background ?? Color.Black).ToRaylib());
         if (camera == null) return;
 
         sorted.Clear();
-        sorted.AddRange(DrawList.World);
+        sorted.AddRange(scene.Draws.World);
         sorted.Sort(ByOrder);
         var ppu = camera.PixelsPerUnit * box.Scale;
         var cameraAngle = camera.Transform.Angle;

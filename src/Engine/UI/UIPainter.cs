@@ -25,10 +25,10 @@ internal sealed class UIPainter
         this.fonts = fonts;
     }
 
-    public void Draw(Letterbox letterbox)
+    public void Draw(Scene scene, Letterbox letterbox)
     {
         box = letterbox;
-        UISystem.SortCanvases(canvases);
+        UISystem.SortCanvases(scene, canvases);
         foreach (var c in canvases)
             if (c.IsActiveAndEnabled) DrawNode(c.SceneObject, 1f);
         clips.Clear();

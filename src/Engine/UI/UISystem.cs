@@ -45,10 +45,21 @@ public sealed class UISystem
 
     public void RemoveInputReader(IInputReader reader) => readers.Remove(reader);
 
+    /// <summary>The canvas centre of the active UI element named (or at the path) in the runtime's scene; scripts and timelines press it.</summary>
+    public bool TryFindCentre(string name, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        if (string.IsNullOrEmpty(name)) return false;
+        var o = runtime.Scene.FindObject(name, includeInactive: false);
+        if (o == null || !o.ActiveInHierarchy || o.GetComponent<RectTransform>() is not { } rect) return false;
+        canvasPoint = rect.WorldRect.Center;
+        return true;
+    }
+
     /// <summary>The object the pointer would hit at this canvas point, or null.</summary>
     public SceneObject? Raycast(Vector2 point)
     {
-        SortCanvases(sorted);
+        SortCanvases(runtime.Scene, sorted);
         for (var i = sorted.Count - 1; i >= 0; i--)
         {
             var c = sorted[i];
@@ -59,11 +70,11 @@ public sealed class UISystem
         return null;
     }
 
-    /// <summary>Fills the list with the enabled canvases from bottom to top.</summary>
-    internal static void SortCanvases(List<Canvas> into)
+    /// <summary>Fills the list with the scene's enabled canvases from bottom to top.</summary>
+    internal static void SortCanvases(Scene scene, List<Canvas> into)
     {
         into.Clear();
-        into.AddRange(DrawList.Canvases);
+        into.AddRange(scene.Draws.Canvases);
         into.Sort(ByOrder);
     }
 

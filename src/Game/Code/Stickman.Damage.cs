@@ -23,10 +23,18 @@ public sealed partial class Stickman
         WavingFists = null;
     }
 
-    private void Damage(BodyPart bodyPart, float damage)
+    /// <summary>
+    /// Takes exactly <paramref name="amount"/> health through the usual damage path (health bar,
+    /// reddening of the chest, weapon drop, death), with no segment's weighting: for scripted runs and tests.
+    /// </summary>
+    public void Hurt(float amount) => TakeDamage(Torso2, amount, amount);
+
+    private void Damage(BodyPart bodyPart, float damage) => TakeDamage(bodyPart, bodyPart.DamageFactor * damage, damage);
+
+    private void TakeDamage(BodyPart bodyPart, float loss, float damage)
     {
         if (IsDead || cantBeDamaged) return;
-        Health -= bodyPart.DamageFactor * damage;
+        Health -= loss;
         if (Health <= 0f)
         {
             Die();

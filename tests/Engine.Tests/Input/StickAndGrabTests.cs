@@ -162,9 +162,10 @@ public sealed class StickAndGrabTests : EngineFixture
     {
         var canvas = UITestScene.Canvas();
         UITestScene.Image("PlayButton", canvas.Transform, new(0.5f, 1), new(0, -100), new(300, 100));
-        Assert.True(UIRegistry.TryFindCentre("PlayButton", out var centre));
+        var ui = UISystem.EnsureFor(Runtime);
+        Assert.True(ui.TryFindCentre("PlayButton", out var centre));
         Assert.Equal(new Vector2(960, 980), centre);
-        Assert.True(UIRegistry.TryFindCentre("Canvas/PlayButton", out _));
-        Assert.False(UIRegistry.TryFindCentre("Missing", out _));
+        Assert.True(ui.TryFindCentre("Canvas/PlayButton", out _));
+        Assert.False(ui.TryFindCentre("Missing", out _));
     }
 }

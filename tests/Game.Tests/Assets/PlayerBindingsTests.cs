@@ -1,10 +1,12 @@
 using System.Numerics;
 using Ragbrawl.Assets;
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Game.Tests.Assets;
 
 /// <summary>The controls the README promises: W A S D and Space / Left Shift for player 1, the arrows and Right Shift / Enter for player 2.</summary>
+[RunsInParallel]
 public sealed class PlayerBindingsTests
 {
     [Theory]

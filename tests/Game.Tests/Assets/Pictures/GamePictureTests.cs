@@ -1,7 +1,9 @@
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Game.Tests.Assets.Pictures;
 
+[RunsInParallel]
 public sealed class GamePictureTests
 {
     public static TheoryData<string> ContentPictures() => new(

@@ -1,4 +1,5 @@
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Game.Tests.Assets.Sounds;
 
@@ -6,6 +7,7 @@ namespace Ragbrawl.Game.Tests.Assets.Sounds;
 /// Measures the synthesised clips on their WAV bytes, as a sound tool would: level, DC, fades,
 /// length, and that no two clips share a spectral character.
 /// </summary>
+[RunsInParallel]
 public sealed class SoundClipQualityTests
 {
     [Fact]
