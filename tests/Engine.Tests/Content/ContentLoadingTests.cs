@@ -94,7 +94,8 @@ public sealed class ContentLoadingTests : IDisposable
         content.Scene("000-arena.json", """
             { "uses": ["sword"], "objects": [
               { "template": "sword", "name": "Spear", "position": [3, 0],
-                "set": { "TestLink": { "Damage": 20, "Other": "#Sword" }, "Blade/TestLink": { "Damage": 5 }, "Blade": { "tag": "Edge", "active": false } },
+                "set": { "TestLink": { "Damage": 20, "Other": "#Sword" }, "Blade/TestLink": { "Damage": 5 }, "Blade": { "tag": "Edge", "active": false,
+                  "children": [ { "name": "Gem", "components": [ { "type": "TestLink", "Damage": 7, "Other": "#Spear/Blade/Gem" } ] } ] } },
                 "children": [ { "name": "Tip", "components": [ { "type": "TestLink", "Other": "#Spear" } ] } ] } ] }
             """);
         Assert.True(host.Load(0));
@@ -106,6 +107,9 @@ public sealed class ContentLoadingTests : IDisposable
         var blade = spear.Transform.Find("Blade")!.SceneObject;
         Assert.Equal(("Edge", false, true), (blade.Tag, blade.ActiveSelf, rig.Transform.Find("Blade")!.SceneObject.ActiveSelf));
         Assert.Same(spear.Transform.Find("Blade")!.SceneObject, spear.Part); // the template's own reference
+        var gem = spear.Transform.Find("Blade/Gem")!.GetComponent<TestLink>()!;
+        Assert.Equal((7, gem), (gem.Damage, gem.Other));
+        Assert.Null(rig.Transform.Find("Blade/Gem"));
 
         var copy = Templates.Instantiate(spear);
         Assert.Equal((20, "Spear"), (copy.Damage, copy.Name));
@@ -113,6 +117,7 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Same(copy, copy.Transform.Find("Tip")!.GetComponent<TestLink>()!.Other);
         Assert.Same(copy.Transform.Find("Blade")!.SceneObject, copy.Part);
         Assert.False(copy.Part!.ActiveSelf);
+        Assert.Equal(7, copy.Transform.Find("Blade/Gem")!.GetComponent<TestLink>()!.Damage);
         Assert.Equal(2, host.Scene.FindAll<TestLink>().Count(l => l.Name == "Spear"));
     }
 
