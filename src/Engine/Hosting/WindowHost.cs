@@ -98,7 +98,7 @@ public static class WindowHost
             this.options = options;
             showStats = options.ShowStats;
             world = new WorldPainter(pictures);
-            ui = new UIPainter(pictures, fonts);
+            ui = new UIPainter(pictures, fonts, world);
             var recorder = runtime.Services.Get<AudioRecorder>() ?? new AudioRecorder();
             runtime.Services.Set(recorder);
             if (options.Sound)
