@@ -9,8 +9,16 @@ public sealed class EnableComponentsOnPlay : Component
     public Game Game = null!;
     public RotationRigidbody[] RotationRigidbody = [];
 
-    protected override void WhenFirstFrame() =>
+    protected override void WhenFirstFrame()
+    {
+        if (Game is not { IsDestroyed: false })
+        {
+            // Placed where no level controller runs (a showcase): the rollers stay as they are.
+            Log.Warn($"{this}: no level controller set, so nothing is switched on");
+            return;
+        }
         Disposables.Add(Game.PlaySubject.Take(1).Subscribe(_ => Enable()));
+    }
 
     private void Enable()
     {
