@@ -6,7 +6,8 @@ namespace Ragbrawl;
 /// <summary>Switches on the level's rollers (placed switched off) when play starts.</summary>
 public sealed class EnableComponentsOnPlay : Component
 {
-    public Game Game = null!;
+    /// <summary>The level controller; without one (a showcase) nothing is switched on.</summary>
+    public Game? Game;
     public RotationRigidbody[] RotationRigidbody = [];
 
     protected override void WhenFirstFrame()
