@@ -46,6 +46,9 @@ public sealed partial class Game : GameBase
 
     public Stickman Player { get; private set; } = null!;
 
+    /// <summary>The weapon made from the shop's choice for the player, while it exists.</summary>
+    public SceneObject? ShopWeapon => prevWeapon is { IsDestroyed: false } weapon ? weapon : null;
+
     public InputBase Input { get; private set; } = null!;
 
     private bool IsBossFight => boss is not null;

@@ -3,31 +3,9 @@ using Ragbrawl.Engine;
 
 namespace Ragbrawl.Game.Tests.Code.Levels;
 
-/// <summary>What a level's controller does before the first input: skins, shop weapons, the buying tutorial, distance grabs.</summary>
+/// <summary>What a level's controller does before the first input: shop weapons, distance grabs, the grab tutorial (skins and the buying tutorial: ShopLevelTests).</summary>
 public sealed class LevelSetupTests : LevelFixture
 {
-    private SceneObject Prototype(string template) => ((ContentLibrary)Scenes!).Prototype(template);
-
-    [Fact]
-    public void a_stored_skin_replaces_the_scenes_player_before_the_first_input_and_skin_0_keeps_it()
-    {
-        OpenLevel(1);
-        var own = Host.Scene.FindObject("Player")!.GetComponent<Stickman>()!;
-        Assert.Same(own, Game.Player);
-
-        Prefs.SelectedSkin = 3;
-        OpenLevel(1, before: game => game.Skins!.Data = Enumerable.Repeat(Prototype("stickman-player").GetComponent<Stickman>()!, 4).ToArray());
-        Host.Frame();
-        var skinned = Game.Player;
-        Assert.Single(Host.Scene.FindAll<Stickman>(), s => s.IsPlayer);
-        Assert.True(skinned.IsInitialized);
-        Assert.Equal(-5f, skinned.Transform.Position.X, 2);
-
-        Game.Player.Hurt(5000);     // the new player is the one the level watches once play starts
-        StartPlay();
-        Assert.Equal(false, Game.Won);
-    }
-
     [Fact]
     public void a_stored_shop_weapon_is_equipped_and_listed_at_set_up_and_taking_it_off_destroys_it()
     {
@@ -48,17 +26,6 @@ public sealed class LevelSetupTests : LevelFixture
         StartPlay();
         Host.Frame();
         Assert.True(shop.IsDestroyed);      // the shops go with the menu mode
-    }
-
-    [Theory]
-    [InlineData("""{"Level":9,"Skulls":100}""", true)]
-    [InlineData("""{"Level":8,"Skulls":500}""", false)]
-    [InlineData("""{"Level":20,"Skulls":99}""", false)]
-    [InlineData("""{"Level":20,"Skulls":300,"BoughtWepons":[2]}""", false)]
-    public void the_weapon_buying_tutorial_opens_once_from_level_9_with_100_skulls_and_no_purchase(string record, bool shown)
-    {
-        OpenLevel(1, record);
-        Assert.Equal(shown, Prefs.IsWeaponBuyTutorShowed);
     }
 
     [Theory]
