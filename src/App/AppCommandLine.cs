@@ -16,6 +16,8 @@ internal sealed class AppCommandLine
     private readonly Option<string> input = new("--input") { Description = "Input timeline file to play (see README.md).", HelpName = "FILE" };
     private readonly Option<string> screenshot = new("--screenshot") { Description = "Windowed only: write a PNG at the end of a timed run.", HelpName = "FILE" };
     private readonly Option<string> ads = new("--ads") { Description = "Whether the simulated ads are ready: always, never or random.", HelpName = "always|never|random", DefaultValueFactory = _ => "always" };
+    private readonly Option<string> autoplay = new("--autoplay") { Description = "The computer plays: the player's stickman, or both players of an arena.", HelpName = "easy|normal|hard", Arity = ArgumentArity.ZeroOrOne };
+    private readonly Option<string> autoplayP2 = new("--autoplay-p2") { Description = "The computer plays player 2 of an arena only.", HelpName = "easy|normal|hard", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string> content = new("--content") { Description = "Content folder to read (default: the one beside the game).", HelpName = "DIR" };
 
     public AppCommandLine()
@@ -29,7 +31,7 @@ internal sealed class AppCommandLine
             (v = text.ToLowerInvariant()) is "always" or "never" or "random");
         Root = new RootCommand("Ragbrawl: a 2D physics fighting game.")
         {
-            headless, scene, seconds, seed, saveDir, input, screenshot, ads, content,
+            headless, scene, seconds, seed, saveDir, input, screenshot, ads, content, autoplay, autoplayP2,
         };
     }
 
@@ -42,7 +44,8 @@ internal sealed class AppCommandLine
 
         var isHeadless = result.GetValue(headless);
         double? duration = result.GetResult(seconds) != null ? result.GetValue(seconds) : null;
-        if (duration is { } d && (!(d > 0) || double.IsInfinity(d))) throw new UsageException($"--seconds must be more than 0, got {d}");
+        if (duration is { } d && (!(d > 0) || d > AppOptions.MaxSeconds))
+            throw new UsageException($"--seconds must be more than 0 and at most {AppOptions.MaxSeconds} (a day), got {d}");
 
         var inputFile = result.GetValue(input);
         if (inputFile != null && !File.Exists(inputFile)) throw new UsageException($"--input: no such file: {inputFile}");
@@ -72,6 +75,7 @@ internal sealed class AppCommandLine
             ScreenshotFile = shot,
             ContentFolder = contentFolder,
             Ads = Enum.Parse<AdReadiness>(result.GetValue(ads) ?? "always", ignoreCase: true),
+            Autoplay = AutoplayOf(result),
         };
     }
 
@@ -85,11 +89,26 @@ internal sealed class AppCommandLine
         return default!;
     }
 
+    /// <summary>The pilot asked for: --autoplay flies every player, --autoplay-p2 player 2 alone; the skill defaults to normal.</summary>
+    private Ragbrawl.AutopilotSettings? AutoplayOf(ParseResult result)
+    {
+        var all = result.GetResult(autoplay) != null;
+        var second = result.GetResult(autoplayP2) != null;
+        if (!all && !second) return null;
+        if (all && second) throw new UsageException("--autoplay already flies player 2; give --autoplay or --autoplay-p2, not both");
+        var option = all ? autoplay : autoplayP2;
+        var text = result.GetValue(option);
+        var skill = string.IsNullOrEmpty(text) ? Ragbrawl.AutopilotSkill.Normal
+            : Ragbrawl.AutopilotSettings.ParseSkill(text) ?? throw new UsageException($"{option.Name}: expected easy, normal or hard, got \"{text}\"");
+        return new Ragbrawl.AutopilotSettings(skill, Player1: all, Player2: true);
+    }
+
     private delegate bool TryRead<T>(string text, out T value);
 
     private static SceneRequest SceneOf(string? text)
     {
-        if (string.IsNullOrEmpty(text)) return SceneRequest.ByIndex(0);
+        if (text == null) return SceneRequest.ByIndex(0);
+        if (string.IsNullOrWhiteSpace(text)) throw new UsageException("--scene: expected a scene index or name, got \"\"");
         if (text.All(char.IsAsciiDigit))
             return int.TryParse(text, out var index) ? SceneRequest.ByIndex(index) : throw new UsageException($"--scene: no scene {text}");
         return SceneRequest.ByName(text);

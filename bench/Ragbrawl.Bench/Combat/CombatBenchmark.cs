@@ -46,7 +46,7 @@ public class CombatBenchmark
             floor.GetComponent<BoxCollider>()!.Size = new Vector2(40, 1);
         });
         new SceneObject("Settings").AddComponent<Settings>().Init();
-        explosions = ExplosionPool.Current!;
+        explosions = ExplosionPool.Instance!;
 
         var input = new SceneObject("Input").AddComponent<BenchInput>();
         string[] templates = ["stickman-player", "stickman-bot", "stickman-bot-helmet", "stickman-bot"];

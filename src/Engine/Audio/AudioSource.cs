@@ -23,7 +23,7 @@ public sealed class AudioSource : Component
     {
         if (Mute || string.IsNullOrEmpty(clip) || !IsActiveAndEnabled) return;
         var v = volume * (float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 0f);
-        PlayerFor(Runtime.Current).Play(clip, v);
+        PlayerFor(Runtime).Play(clip, v);
     }
 
     /// <summary>The runtime's audio player (a recorder until the window host sets the device).</summary>

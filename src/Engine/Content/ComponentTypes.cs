@@ -2,21 +2,31 @@ using System.Reflection;
 
 namespace Ragbrawl.Engine;
 
-/// <summary>Component types by simple class name, across the engine and every loaded assembly that uses it.</summary>
-internal static class ComponentTypes
+/// <summary>
+/// The component types content can name, by simple class name: the engine's own and those of
+/// every assembly the app adds (the game adds its own before loading a scene).
+/// </summary>
+public static class ComponentTypes
 {
-    private static Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
-    private static int scannedAssemblies = -1;
+    private static readonly object Gate = new();
+    private static readonly List<Assembly> Assemblies = new() { typeof(Component).Assembly };
+    private static Dictionary<string, List<Type>> byName = Scan(Assemblies);
+
+    /// <summary>Makes the assembly's component types known to content loading (adding it again changes nothing).</summary>
+    public static void Add(Assembly assembly)
+    {
+        lock (Gate)
+        {
+            if (Assemblies.Contains(assembly)) return;
+            Assemblies.Add(assembly);
+            byName = Scan(Assemblies);
+        }
+    }
 
     /// <summary>The type named so, or a problem text (unknown, or the name is ambiguous).</summary>
     public static Type? Find(string name, out string problem)
     {
         problem = "";
-        if (!byName.ContainsKey(name))
-        {
-            LoadEntryReferences();
-            if (AppDomain.CurrentDomain.GetAssemblies().Length != scannedAssemblies) Scan();
-        }
         if (!byName.TryGetValue(name, out var types))
         {
             problem = $"unknown component type \"{name}\"";
@@ -30,35 +40,11 @@ internal static class ComponentTypes
         return types[0];
     }
 
-    /// <summary>The game's assembly may not be loaded yet when the first scene is read: load what the executable references.</summary>
-    private static void LoadEntryReferences()
+    private static Dictionary<string, List<Type>> Scan(List<Assembly> assemblies)
     {
-        var entry = Assembly.GetEntryAssembly();
-        if (entry == null) return;
-        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet();
-        foreach (var reference in entry.GetReferencedAssemblies())
-        {
-            if (loaded.Contains(reference.Name)) continue;
-            try
-            {
-                Assembly.Load(reference);
-            }
-            catch (Exception e) when (e is FileNotFoundException or BadImageFormatException or FileLoadException)
-            {
-                // Not every reference need be present (trimmed framework parts); the scan sees what loaded.
-            }
-        }
-    }
-
-    private static void Scan()
-    {
-        var engine = typeof(Component).Assembly;
-        var engineName = engine.GetName().Name;
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         foreach (var assembly in assemblies)
         {
-            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
             foreach (var type in TypesOf(assembly))
             {
                 if (!typeof(Component).IsAssignableFrom(type) || type.IsGenericTypeDefinition) continue;
@@ -66,8 +52,7 @@ internal static class ComponentTypes
                 list.Add(type);
             }
         }
-        byName = map;
-        scannedAssemblies = assemblies.Length;
+        return map;
     }
 
     private static IEnumerable<Type> TypesOf(Assembly assembly)

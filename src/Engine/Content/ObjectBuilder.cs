@@ -15,6 +15,9 @@ internal static class ObjectBuilder
     /// <summary>The keys "set" may change on an object inside a template copy.</summary>
     private static readonly string[] PoseKeys = { "tag", "layer", "active", "position", "angle", "scale" };
 
+    /// <summary>What "set" may change on an object inside a template copy: its pose, and children added to it.</summary>
+    private static readonly string[] InnerKeys = [.. PoseKeys, "children"];
+
     /// <param name="parentPath">The parent's path in the file (names as written there); empty at the top.</param>
     public static SceneObject Build(JsonElement def, Transform? parent, BuildContext build, string[] parentPath)
     {
@@ -55,7 +58,7 @@ internal static class ObjectBuilder
         if (def.TryGetProperty("set", out var overrides))
         {
             if (templateName == null) throw site.Inner("set").Fail("\"set\" changes a template's values; this object has no template");
-            ApplyOverrides(overrides, obj, site.Inner("set"));
+            ApplyOverrides(overrides, obj, site.Inner("set"), build, path);
         }
 
         obj.Source = new ObjectOrigin(build.Library, build.File, def, build.Scope, path, null);
@@ -122,10 +125,12 @@ internal static class ObjectBuilder
 
     /// <summary>
     /// "set": {"Component": {...}} or {"Child/Path/Component": {...}} on the instance's own
-    /// components, or {"Child/Path": {"active": true, ...}} on an object inside it. A path that
-    /// names an object is that object, as in references; otherwise its last name is a component type.
+    /// components, or {"Child/Path": {"active": true, "children": [...], ...}} on an object inside
+    /// it (its pose, or children added to it). A path that names an object is that object, as in
+    /// references; otherwise its last name is a component type.
     /// </summary>
-    private static void ApplyOverrides(JsonElement overrides, SceneObject root, ValueSite site)
+    /// <param name="path">The copy's path in the file, so added children are found by references.</param>
+    private static void ApplyOverrides(JsonElement overrides, SceneObject root, ValueSite site, BuildContext build, string[] path)
     {
         if (overrides.ValueKind != JsonValueKind.Object) throw site.Fail($"expected an object of component values, got {ValueReader.Describe(overrides)}");
         foreach (var p in overrides.EnumerateObject())
@@ -133,7 +138,7 @@ internal static class ObjectBuilder
             var keySite = site.Inner($"set {p.Name}");
             if (root.Transform.Find(p.Name) is { } inner)
             {
-                ApplyInnerObjectValues(p.Value, inner.SceneObject, keySite);
+                ApplyInnerObjectValues(p.Value, inner.SceneObject, keySite, build, [.. path, .. p.Name.Split('/')]);
                 continue;
             }
             var slash = p.Name.LastIndexOf('/');
@@ -151,15 +156,20 @@ internal static class ObjectBuilder
         }
     }
 
-    private static void ApplyInnerObjectValues(JsonElement values, SceneObject target, ValueSite keySite)
+    private static void ApplyInnerObjectValues(JsonElement values, SceneObject target, ValueSite keySite, BuildContext build, string[] path)
     {
-        if (values.ValueKind != JsonValueKind.Object) throw keySite.Fail($"expected an object of {string.Join(", ", PoseKeys)}, got {ValueReader.Describe(values)}");
+        if (values.ValueKind != JsonValueKind.Object) throw keySite.Fail($"expected an object of {string.Join(", ", InnerKeys)}, got {ValueReader.Describe(values)}");
         var site = keySite with { At = target, Field = "" };
         foreach (var p in values.EnumerateObject())
         {
-            if (!PoseKeys.Contains(p.Name))
-                throw site.Inner(p.Name).Fail($"unknown key; \"set\" changes an inner object's {string.Join(", ", PoseKeys)}");
+            if (!InnerKeys.Contains(p.Name))
+                throw site.Inner(p.Name).Fail($"unknown key; \"set\" changes an inner object's {string.Join(", ", InnerKeys)}");
         }
         ApplyObjectValues(values, target, site);
+        if (values.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw site.Inner("children").Fail($"expected a list, got {ValueReader.Describe(children)}");
+            foreach (var child in children.EnumerateArray()) Build(child, target.Transform, build, path);
+        }
     }
 }

@@ -71,7 +71,8 @@ public abstract class Component
     /// </summary>
     public CompositeDisposable Disposables => disposables ??= new CompositeDisposable();
 
-    public Runtime Runtime => Runtime.Current;
+    /// <summary>The runtime of the component's scene (the current one while it has none).</summary>
+    public Runtime Runtime => SceneObject?.Scene?.Runtime ?? Runtime.Current;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -89,18 +90,18 @@ public abstract class Component
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
     /// <summary>Starts a timed routine owned by this component; it runs until its first wait at once.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> body) => Runtime.Current.Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator<Wait> body) => Runtime.Routines.Start(this, body);
 
     /// <summary>
     /// Makes an idle routine to play again and again with <see cref="Routine.Restart"/>, so nothing is
     /// made per play. Its body goes back to its beginning through <c>Reset</c> (a hand-written
     /// enumerator: compiler-made iterators cannot) and is not disposed when the routine stops.
     /// </summary>
-    public Routine KeepRoutine(IEnumerator<Wait> body) => Runtime.Current.Routines.Keep(this, body);
+    public Routine KeepRoutine(IEnumerator<Wait> body) => Runtime.Routines.Keep(this, body);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 
     /// <summary>Destroys this component alone at the end of the frame.</summary>
     public void Destroy() => SceneObject.Scene?.DestroyComponent(this);

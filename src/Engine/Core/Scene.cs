@@ -37,6 +37,15 @@ public sealed class Scene
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The runtime that made the scene.</summary>
+    public Runtime Runtime => runtime;
+
+    /// <summary>What of this scene draws (sprites, canvases, cameras).</summary>
+    internal DrawList Draws { get; } = new();
+
+    /// <summary>The scene's first enabled camera, or null.</summary>
+    public Camera2D? MainCamera => Draws.Cameras.Count > 0 ? Draws.Cameras[0] : null;
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>True once the scene has been replaced; its objects are all destroyed.</summary>

@@ -29,6 +29,9 @@ public sealed class InputSnapshot
     /// <summary>A scripted hold of player 1's / 2's grab button.</summary>
     public readonly bool[] ScriptedGrab = new bool[Players];
 
+    /// <summary>The script gave player 1 / 2 to the person: a computer pilot, where the game runs one, keeps off the controls.</summary>
+    public readonly bool[] AutoplayOff = new bool[Players];
+
     public void CopyTo(InputSnapshot other)
     {
         Array.Copy(Keys, other.Keys, Keys.Length);
@@ -42,6 +45,7 @@ public sealed class InputSnapshot
         {
             other.ScriptedStick[i] = ScriptedStick[i];
             other.ScriptedGrab[i] = ScriptedGrab[i];
+            other.AutoplayOff[i] = AutoplayOff[i];
         }
     }
 }

@@ -11,12 +11,13 @@ namespace Ragbrawl.Engine;
 /// Verbs: down KEY, up KEY, tap KEY (up one frame later); pointer X Y (1920×1080 canvas),
 /// pointer-down, pointer-up, click X Y (up one frame later); press NAME (clicks the UI element
 /// whose scene object has that name); stick P X Y (player P's virtual stick, −1..1, held until
-/// P's next stick line); grab-down P, grab-up P.
+/// P's next stick line); grab-down P, grab-up P; autoplay on|off [P] (hands player P, or both,
+/// back to the computer pilot or to the person).
 /// </remarks>
 public sealed class InputTimeline
 {
     private static readonly string[] Verbs =
-        { "down", "up", "tap", "pointer", "pointer-down", "pointer-up", "click", "press", "stick", "grab-down", "grab-up" };
+        { "down", "up", "tap", "pointer", "pointer-down", "pointer-up", "click", "press", "stick", "grab-down", "grab-up", "autoplay" };
 
     private InputTimeline(string file, List<InputTimelineEvent> events)
     {
@@ -30,9 +31,16 @@ public sealed class InputTimeline
     /// <summary>The events by time; same-time events in file order.</summary>
     public IReadOnlyList<InputTimelineEvent> Events { get; }
 
-    public static InputTimeline Load(string path) => Parse(System.IO.File.ReadAllText(path), path);
+    private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
+        .Where(k => k is not (Key.None or Key.Count))
+        .ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
 
-    public static InputTimeline Parse(string text, string file)
+    /// <summary>Reads a timeline file; past <see cref="BoundedFile.DefaultLimit"/> bytes it is a <see cref="FileTooLargeException"/>.</summary>
+    public static InputTimeline Load(string path, IReadOnlyList<TimelineCommand>? commands = null) =>
+        Parse(BoundedFile.ReadAllText(path), path, commands);
+
+    /// <summary>Reads a timeline; <paramref name="commands"/> are the game's own verbs besides the built-in ones.</summary>
+    public static InputTimeline Parse(string text, string file, IReadOnlyList<TimelineCommand>? commands = null)
     {
         var events = new List<InputTimelineEvent>();
         var lines = text.Split('\n');
@@ -43,13 +51,13 @@ public sealed class InputTimeline
             if (hash >= 0) line = line[..hash];
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            events.Add(ParseLine(words, file, i + 1));
+            events.Add(ParseLine(words, file, i + 1, commands));
         }
         // A stable sort keeps the file order of same-time events.
         return new InputTimeline(file, events.OrderBy(e => e.Time).ToList());
     }
 
-    private static InputTimelineEvent ParseLine(string[] w, string file, int line)
+    private static InputTimelineEvent ParseLine(string[] w, string file, int line, IReadOnlyList<TimelineCommand>? commands)
     {
         InputTimelineException Bad(string problem) => new(file, line, problem);
 
@@ -76,9 +84,8 @@ public sealed class InputTimeline
         {
             var name = w[index];
             if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.D0 + (name[0] - '0');
-            if (!char.IsAsciiDigit(name[0]) && name[0] != '-' && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key is not (Key.None or Key.Count))
-                return key;
-            throw Bad($"unknown key \"{name}\"");
+            // Names only: Enum.TryParse would also take numbers ("+100") and lists of flags ("P,G").
+            return KeysByName.TryGetValue(name, out var key) ? key : throw Bad($"unknown key \"{name}\"");
         }
 
         const float Far = 100_000f;
@@ -103,7 +110,21 @@ public sealed class InputTimeline
                 return new(time, InputTimelineVerb.Stick, line) { Player = Player(2), Value = new Vector2(Number(3, -1, 1), Number(4, -1, 1)) };
             case "grab-down": Arguments(1, "SECONDS grab-down P"); return new(time, InputTimelineVerb.GrabDown, line) { Player = Player(2) };
             case "grab-up": Arguments(1, "SECONDS grab-up P"); return new(time, InputTimelineVerb.GrabUp, line) { Player = Player(2) };
-            default: throw Bad($"unknown verb \"{w[1]}\"; expected one of {string.Join(", ", Verbs)}");
+            case "autoplay":
+                if (w.Length is < 3 or > 4 || w[2].ToLowerInvariant() is not ("on" or "off")) throw Bad("expected \"SECONDS autoplay on|off [P]\"");
+                return new(time, w[2].Equals("on", StringComparison.OrdinalIgnoreCase) ? InputTimelineVerb.AutoplayOn : InputTimelineVerb.AutoplayOff, line)
+                {
+                    Player = w.Length == 4 ? Player(3) : 0,
+                };
+            default:
+                if (commands?.FirstOrDefault(c => c.Verb == verb) is { } command)
+                {
+                    var arguments = w[2..];
+                    if (command.Check(arguments) is { } problem) throw Bad($"{problem}; expected \"{command.Usage}\"");
+                    return new(time, InputTimelineVerb.Command, line) { Command = command, Arguments = arguments };
+                }
+                var known = commands == null ? Verbs : Verbs.Concat(commands.Select(c => c.Verb));
+                throw Bad($"unknown verb \"{w[1]}\"; expected one of {string.Join(", ", known)}");
         }
     }
 }

@@ -10,9 +10,14 @@ public sealed record InputTimelineEvent(double Time, InputTimelineVerb Verb, int
     /// <summary>A canvas point (pointer, click) or a stick value.</summary>
     public Vector2 Value { get; init; }
 
-    /// <summary>1 or 2 for stick and grab events.</summary>
+    /// <summary>1 or 2 for stick and grab events; for autoplay 0 means both players.</summary>
     public int Player { get; init; }
 
     /// <summary>The scene object name of a press.</summary>
     public string Name { get; init; } = "";
+
+    /// <summary>A game verb's command and the words after the verb.</summary>
+    public TimelineCommand? Command { get; init; }
+
+    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 }

@@ -36,18 +36,44 @@ public static class InputTimelineFeeder
                 return s =>
                 {
                     // A host may register its own lookup; otherwise the scene's UI elements are searched.
-                    var find = services.Get<Func<string, Vector2?>>() ?? FindOnCanvas;
+                    var find = services.Get<Func<string, Vector2?>>() ?? (name => FindOnCanvas(services, name));
                     var at = find(e.Name) ?? throw new InputTimelineException(file, e.Line, $"press {e.Name}: no UI element named \"{e.Name}\"");
                     Click(s, at, device);
                 };
             case InputTimelineVerb.Stick: return s => s.ScriptedStick[player] = e.Value;
             case InputTimelineVerb.GrabDown: return s => s.ScriptedGrab[player] = true;
             case InputTimelineVerb.GrabUp: return s => s.ScriptedGrab[player] = false;
+            case InputTimelineVerb.Command:
+                return _ =>
+                {
+                    if (e.Command!.Run(e.Arguments) is { } problem)
+                        throw new InputTimelineException(file, e.Line, $"{e.Command.Verb}: {problem}");
+                };
+            case InputTimelineVerb.AutoplayOn: return s => SetAutoplay(s, e.Player, on: true);
+            case InputTimelineVerb.AutoplayOff: return s => SetAutoplay(s, e.Player, on: false);
             default: throw new ArgumentOutOfRangeException(nameof(e), e.Verb, "unknown timeline verb");
         }
     }
 
-    private static Vector2? FindOnCanvas(string name) => UIRegistry.TryFindCentre(name, out var at) ? at : null;
+    /// <summary>
+    /// Player <paramref name="player"/> (0: both) goes to the pilot or to the person. Handing over to
+    /// the person lets go of the pilot's stick and grab in the same frame, so the person's controls
+    /// count at once.
+    /// </summary>
+    private static void SetAutoplay(InputSnapshot s, int player, bool on)
+    {
+        for (var i = 0; i < InputSnapshot.Players; i++)
+        {
+            if (player != 0 && player - 1 != i) continue;
+            s.AutoplayOff[i] = !on;
+            if (on) continue;
+            s.ScriptedStick[i] = null;
+            s.ScriptedGrab[i] = false;
+        }
+    }
+
+    private static Vector2? FindOnCanvas(ServiceRegistry services, string name) =>
+        services.Get<UISystem>() is { } ui && ui.TryFindCentre(name, out var at) ? at : null;
 
     private static void Click(InputSnapshot s, Vector2 at, ScriptedInputDevice device)
     {

@@ -14,4 +14,9 @@ public enum InputTimelineVerb
     Stick,
     GrabDown,
     GrabUp,
+    AutoplayOn,
+    AutoplayOff,
+
+    /// <summary>A verb the game added (<see cref="TimelineCommand"/>).</summary>
+    Command,
 }

@@ -26,6 +26,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
         (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
         (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
     };
 
     private readonly Func<Letterbox> letterbox;
@@ -59,11 +60,15 @@ internal sealed class RaylibInputDevice : IInputDevice
             if (!pad.Connected)
             {
                 pad.LeftStick = Vector2.Zero;
+                pad.RightStick = Vector2.Zero;
                 Array.Clear(pad.Buttons);
                 continue;
             }
             pad.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(g, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(g, GamepadAxis.LeftY));
+            pad.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(g, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(g, GamepadAxis.RightY));
             foreach (var (button, raylib) in PadMap) pad.Buttons[(int)button] = Raylib.IsGamepadButtonDown(g, raylib);
+            // Some pads report the trigger only as an axis (−1 released … 1 pulled): past 60 % counts.
+            pad.Buttons[(int)GamepadButton.RightTrigger] |= Raylib.GetGamepadAxisMovement(g, GamepadAxis.RightTrigger) > 0.2f;
         }
         if (Overlay != null) ApplyOverlay(into, time);
     }
@@ -71,6 +76,8 @@ internal sealed class RaylibInputDevice : IInputDevice
     private readonly InputSnapshot scripted = new();
     private Vector2 lastScriptedPointer;
     private bool scriptOwnsPointer;
+    private readonly Vector2?[] lastScriptedStick = new Vector2?[InputSnapshot.Players];
+    private readonly bool[] lastScriptedGrab = new bool[InputSnapshot.Players];
 
     // The script keeps its own state (a scripted key stays held until the script lets go),
     // merged over the real devices every frame.
@@ -88,8 +95,17 @@ internal sealed class RaylibInputDevice : IInputDevice
         lastScriptedPointer = scripted.Pointer;
         for (var i = 0; i < InputSnapshot.Players; i++)
         {
-            into.ScriptedStick[i] = scripted.ScriptedStick[i];
-            into.ScriptedGrab[i] = scripted.ScriptedGrab[i];
+            // A hold the script has not changed stays as it is, so a computer pilot driving the
+            // same hold is not undone every frame.
+            if (scripted.ScriptedStick[i] != lastScriptedStick[i] || scripted.ScriptedGrab[i] != lastScriptedGrab[i]
+                || scripted.AutoplayOff[i] != into.AutoplayOff[i])
+            {
+                into.ScriptedStick[i] = scripted.ScriptedStick[i];
+                into.ScriptedGrab[i] = scripted.ScriptedGrab[i];
+            }
+            into.AutoplayOff[i] = scripted.AutoplayOff[i];
+            lastScriptedStick[i] = scripted.ScriptedStick[i];
+            lastScriptedGrab[i] = scripted.ScriptedGrab[i];
         }
     }
 

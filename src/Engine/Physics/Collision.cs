@@ -13,6 +13,16 @@ public sealed class Collision
 
     internal Collision() { }
 
+    /// <summary>
+    /// A collision made by hand (tests, scripted hits): <paramref name="own"/>'s side of a contact
+    /// with <paramref name="other"/> at one or two points.
+    /// </summary>
+    public Collision(Collider own, Collider other, Vector2 relativeVelocity, Vector2 normal, params ReadOnlySpan<Vector2> contacts)
+    {
+        if (contacts.Length > 2) throw new ArgumentException("a collision has at most two contact points", nameof(contacts));
+        Set(own, other, relativeVelocity, normal, contacts.Length, contacts.Length > 0 ? contacts[0] : default, contacts.Length > 1 ? contacts[1] : default);
+    }
+
     /// <summary>The other collider.</summary>
     public Collider Collider { get; private set; } = null!;
 

@@ -12,8 +12,8 @@ public sealed class Camera2D : Component
     public const float CanvasWidth = 1920f;
     public const float CanvasHeight = 1080f;
 
-    /// <summary>The first enabled camera, or null.</summary>
-    public static Camera2D? Main => DrawList.Cameras.Count > 0 ? DrawList.Cameras[0] : null;
+    /// <summary>The first enabled camera of the current runtime's scene, or null.</summary>
+    public static Camera2D? Main => Runtime.HasCurrent ? Runtime.Current.Scene.MainCamera : null;
 
     /// <summary>Half the view height in world units.</summary>
     public float Size { get; set; } = 5f;
@@ -48,7 +48,7 @@ public sealed class Camera2D : Component
         return Transform.Position2D + new Vector2(local.X * c - local.Y * s, local.X * s + local.Y * c);
     }
 
-    protected internal override void WhenEnabled() => DrawList.Cameras.Add(this);
+    protected internal override void WhenEnabled() => SceneObject.Scene?.Draws.Cameras.Add(this);
 
-    protected internal override void WhenDisabled() => DrawList.Cameras.Remove(this);
+    protected internal override void WhenDisabled() => SceneObject.Scene?.Draws.Cameras.Remove(this);
 }

@@ -1,26 +1,31 @@
 namespace Ragbrawl.Engine;
 
 /// <summary>
-/// Everything that draws in the world, kept in enable order so the window host can sort it by
-/// sorting order without searching the scene. Entries join when enabled and leave when disabled.
+/// Everything of one scene that draws: world drawables, canvases and cameras, kept in enable
+/// order so the window host can sort them by sorting order without searching the scene. Entries
+/// join when enabled and leave when disabled; a new scene starts with empty lists.
 /// </summary>
-internal static class DrawList
+internal sealed class DrawList
 {
-    private static long sequence;
+    private long sequence;
 
-    internal static readonly List<WorldDrawable> World = new(1024);
+    internal readonly List<WorldDrawable> World = new(256);
 
-    internal static readonly List<Canvas> Canvases = new(8);
+    internal readonly List<Canvas> Canvases = new(8);
 
-    internal static readonly List<Camera2D> Cameras = new(2);
+    internal readonly List<Camera2D> Cameras = new(2);
 
-    internal static long NextSequence() => ++sequence;
+    internal long NextSequence() => ++sequence;
 
-    internal static void Add(WorldDrawable d)
+    internal void Add(WorldDrawable d)
     {
         d.Sequence = NextSequence();
         World.Add(d);
     }
 
-    internal static void Remove(WorldDrawable d) => World.Remove(d);
+    internal void Add(Canvas c)
+    {
+        c.Sequence = NextSequence();
+        Canvases.Add(c);
+    }
 }

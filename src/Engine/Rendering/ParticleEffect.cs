@@ -182,7 +182,7 @@ public sealed class ParticleEffect : WorldDrawable
         }
     }
 
-    protected internal override void WhenFrame() => Simulate(Runtime.Current.Time.FrameDelta);
+    protected internal override void WhenFrame() => Simulate(Runtime.Time.FrameDelta);
 
     private void EnsureCapacity()
     {

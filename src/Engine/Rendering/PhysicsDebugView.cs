@@ -25,7 +25,7 @@ internal sealed class PhysicsDebugView : IPhysicsDebugVisitor
     public void Draw(Scene scene, Letterbox letterbox)
     {
         if (!Visible) return;
-        camera = Camera2D.Main;
+        camera = scene.MainCamera;
         if (camera == null) return;
         box = letterbox;
         scene.Physics.Visit(this);

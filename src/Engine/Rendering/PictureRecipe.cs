@@ -19,6 +19,17 @@ public sealed class PictureRecipe
 
     public string Name { get; }
 
+    /// <summary>
+    /// A distance for an icon designed on the square from −1 to 1 (in units of that square),
+    /// scaled to the texture.
+    /// </summary>
+    public static Func<Vector2, Vector2, float> Icon(Func<Vector2, float> unitDistance) =>
+        (p, half) =>
+        {
+            var s = MathF.Min(half.X, half.Y);
+            return unitDistance(p / s) * s;
+        };
+
     /// <summary>Signed distance in pixels from the shape's edge; null when <see cref="Alpha"/> paints it.</summary>
     public Func<Vector2, Vector2, float>? Distance { get; }
 

@@ -8,7 +8,7 @@ public abstract class WorldDrawable : Component
     /// <summary>Higher orders are drawn over lower ones; equal orders in the order they were enabled.</summary>
     public int SortingOrder { get; set; }
 
-    protected internal override void WhenEnabled() => DrawList.Add(this);
+    protected internal override void WhenEnabled() => SceneObject.Scene?.Draws.Add(this);
 
-    protected internal override void WhenDisabled() => DrawList.Remove(this);
+    protected internal override void WhenDisabled() => SceneObject.Scene?.Draws.World.Remove(this);
 }

@@ -20,10 +20,9 @@ public sealed class Canvas : Component
 
     protected internal override void WhenEnabled()
     {
-        Sequence = DrawList.NextSequence();
-        DrawList.Canvases.Add(this);
-        UISystem.EnsureFor(Runtime.Current);
+        SceneObject.Scene?.Draws.Add(this);
+        UISystem.EnsureFor(Runtime);
     }
 
-    protected internal override void WhenDisabled() => DrawList.Canvases.Remove(this);
+    protected internal override void WhenDisabled() => SceneObject.Scene?.Draws.Canvases.Remove(this);
 }

@@ -7,7 +7,7 @@ namespace Ragbrawl.Engine;
 /// keys or gamepad buttons is held, or while a script holds it. <see cref="OnDown"/> and
 /// <see cref="OnUp"/> publish when the combined hold starts and ends.
 /// </summary>
-public sealed class GrabButton : Component, IPointerDownHandler, IPointerUpHandler, ITintSource
+public sealed class GrabButton : Component, IPointerDownHandler, IPointerUpHandler, ITintSource, IInputReader
 {
     private readonly Subject<Unit> down = new();
     private readonly Subject<Unit> up = new();
@@ -32,21 +32,20 @@ public sealed class GrabButton : Component, IPointerDownHandler, IPointerUpHandl
 
     protected internal override void WhenEnabled()
     {
-        UIRegistry.GrabButtons.Add(this);
-        UISystem.EnsureFor(Runtime.Current);
+        UISystem.EnsureFor(Runtime).AddInputReader(this);
     }
 
     protected internal override void WhenDisabled()
     {
-        UIRegistry.GrabButtons.Remove(this);
+        Runtime.Services.Get<UISystem>()?.RemoveInputReader(this);
         pointersHolding = 0;
         SetHeld(false);
     }
 
-    internal void Refresh(InputSnapshot input)
+    void IInputReader.ReadInput(InputSnapshot input, InputBindings bindings)
     {
         var i = Math.Clamp(Player, 1, 2) - 1;
-        var held = pointersHolding > 0 || input.ScriptedGrab[i] || (UseKeysAndGamepad && PlayerBindings.GrabHeld(input, Player));
+        var held = pointersHolding > 0 || input.ScriptedGrab[i] || (UseKeysAndGamepad && bindings.ButtonHeld(input, Player));
         SetHeld(held);
     }
 

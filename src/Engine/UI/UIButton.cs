@@ -82,7 +82,7 @@ public sealed class UIButton : Component, ITintSource, IPointerEnterHandler, IPo
         if (!IsInteractableNow) return;
         IsHeld = true;
         longPressSent = false;
-        pressedAt = Runtime.Current.Time.UnscaledTime;
+        pressedAt = Runtime.Time.UnscaledTime;
         down.OnNext(Unit.Default);
     }
 
@@ -101,7 +101,7 @@ public sealed class UIButton : Component, ITintSource, IPointerEnterHandler, IPo
     protected internal override void WhenFrame()
     {
         if (!IsHeld || longPressSent) return;
-        if (Runtime.Current.Time.UnscaledTime - pressedAt + 1e-9 < HoldSeconds) return;
+        if (Runtime.Time.UnscaledTime - pressedAt + 1e-9 < HoldSeconds) return;
         longPressSent = true;
         longPress.OnNext(Unit.Default);
     }

@@ -14,21 +14,23 @@ internal sealed class UIPainter
 
     private readonly RaylibPictures pictures;
     private readonly RaylibFonts fonts;
+    private readonly WorldPainter world;
     private readonly List<Canvas> canvases = new(8);
     private readonly TextLayout layout = new();
     private readonly Stack<Rect> clips = new();
     private Letterbox box;
 
-    public UIPainter(RaylibPictures pictures, RaylibFonts fonts)
+    public UIPainter(RaylibPictures pictures, RaylibFonts fonts, WorldPainter world)
     {
         this.pictures = pictures;
         this.fonts = fonts;
+        this.world = world;
     }
 
-    public void Draw(Letterbox letterbox)
+    public void Draw(Scene scene, Letterbox letterbox)
     {
         box = letterbox;
-        UISystem.SortCanvases(canvases);
+        UISystem.SortCanvases(scene, canvases);
         foreach (var c in canvases)
             if (c.IsActiveAndEnabled) DrawNode(c.SceneObject, 1f);
         clips.Clear();
@@ -47,6 +49,7 @@ internal sealed class UIPainter
             if (!comps[i].IsActiveAndEnabled) continue;
             if (comps[i] is UIImage image) DrawImage(image, alpha);
             else if (comps[i] is UIText text) DrawText(text, alpha);
+            else if (comps[i] is UIWorldView view) DrawWorldView(view, alpha);
         }
 
         var scroll = o.GetComponent<UIScrollView>();
@@ -59,6 +62,13 @@ internal sealed class UIPainter
             DrawNode(child, alpha);
             if (clip) PopClip();
         }
+    }
+
+    private void DrawWorldView(UIWorldView view, float alpha)
+    {
+        PushClip(view.Rect.WorldRect);
+        world.DrawView(view, box, alpha * view.Color.A);
+        PopClip();
     }
 
     private void PushClip(Rect canvasRect)

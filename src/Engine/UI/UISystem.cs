@@ -5,8 +5,8 @@ namespace Ragbrawl.Engine;
 /// <summary>
 /// Turns the pointer (the mouse and any touches) into UI events once a frame, right after input
 /// is polled: hit testing from the top canvas down, enter/exit along the hovered chain, down,
-/// up, click (released over the element it was pressed on), drags, the wheel; then the sticks and
-/// grab buttons read the keys, gamepads and scripted holds. Pure math, so it runs headless.
+/// up, click (released over the element it was pressed on), drags, the wheel; then the controls that
+/// also answer keys and gamepads (<see cref="IInputReader"/>) read them. Pure math, so it runs headless.
 /// </summary>
 public sealed class UISystem
 {
@@ -16,6 +16,7 @@ public sealed class UISystem
     private readonly Runtime runtime;
     private readonly List<PointerState> pointers = new();
     private readonly List<Canvas> sorted = new(8);
+    private readonly List<IInputReader> readers = new(4);
     private static readonly Comparison<Canvas> ByOrder = static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
 
@@ -36,10 +37,29 @@ public sealed class UISystem
         return made;
     }
 
+    /// <summary>The controls that read the keys and gamepads each frame after the pointer events, in the order they were enabled.</summary>
+    public IReadOnlyList<IInputReader> InputReaders => readers;
+
+    /// <summary>Has the control read input each frame from now on (an enabled control joins).</summary>
+    public void AddInputReader(IInputReader reader) => readers.Add(reader);
+
+    public void RemoveInputReader(IInputReader reader) => readers.Remove(reader);
+
+    /// <summary>The canvas centre of the active UI element named (or at the path) in the runtime's scene; scripts and timelines press it.</summary>
+    public bool TryFindCentre(string name, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        if (string.IsNullOrEmpty(name)) return false;
+        var o = runtime.Scene.FindObject(name, includeInactive: false);
+        if (o == null || !o.ActiveInHierarchy || o.GetComponent<RectTransform>() is not { } rect) return false;
+        canvasPoint = rect.WorldRect.Center;
+        return true;
+    }
+
     /// <summary>The object the pointer would hit at this canvas point, or null.</summary>
     public SceneObject? Raycast(Vector2 point)
     {
-        SortCanvases(sorted);
+        SortCanvases(runtime.Scene, sorted);
         for (var i = sorted.Count - 1; i >= 0; i--)
         {
             var c = sorted[i];
@@ -50,11 +70,11 @@ public sealed class UISystem
         return null;
     }
 
-    /// <summary>Fills the list with the enabled canvases from bottom to top.</summary>
-    internal static void SortCanvases(List<Canvas> into)
+    /// <summary>Fills the list with the scene's enabled canvases from bottom to top.</summary>
+    internal static void SortCanvases(Scene scene, List<Canvas> into)
     {
         into.Clear();
-        into.AddRange(DrawList.Canvases);
+        into.AddRange(scene.Draws.Canvases);
         into.Sort(ByOrder);
     }
 
@@ -111,8 +131,8 @@ public sealed class UISystem
 
         if (input.Wheel != 0) Wheel(input.Wheel);
 
-        for (var i = 0; i < UIRegistry.Sticks.Count; i++) UIRegistry.Sticks[i].Refresh(input);
-        for (var i = 0; i < UIRegistry.GrabButtons.Count; i++) UIRegistry.GrabButtons[i].Refresh(input);
+        var bindings = runtime.Bindings;
+        for (var i = 0; i < readers.Count; i++) readers[i].ReadInput(input, bindings);
     }
 
     private void Update(PointerState s, bool present, bool held, Vector2 position)

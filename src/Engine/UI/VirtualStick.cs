@@ -7,7 +7,7 @@ namespace Ragbrawl.Engine;
 /// rectangle moves it; on the desktop the player's keys and gamepad drive it too, and a scripted
 /// hold overrides everything (timelines, tests).
 /// </summary>
-public sealed class VirtualStick : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public sealed class VirtualStick : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IInputReader
 {
     private int pointerId = -1;
     private Vector2 pointerValue;
@@ -41,28 +41,27 @@ public sealed class VirtualStick : Component, IPointerDownHandler, IPointerUpHan
 
     protected internal override void WhenEnabled()
     {
-        UIRegistry.Sticks.Add(this);
-        UISystem.EnsureFor(Runtime.Current);
+        UISystem.EnsureFor(Runtime).AddInputReader(this);
     }
 
     protected internal override void WhenDisabled()
     {
-        UIRegistry.Sticks.Remove(this);
+        Runtime.Services.Get<UISystem>()?.RemoveInputReader(this);
         pointerId = -1;
         pointerValue = default;
         Value = default;
         PlaceKnob();
     }
 
-    /// <summary>Reads this frame's input into <see cref="Value"/> (the UI system calls it after the pointer events).</summary>
-    internal void Refresh(InputSnapshot input)
+    /// <summary>Reads this frame's input into <see cref="Value"/>: a script, else a pointer, else the keys, else the gamepad.</summary>
+    void IInputReader.ReadInput(InputSnapshot input, InputBindings bindings)
     {
         var i = Math.Clamp(Player, 1, 2) - 1;
         Vector2 v;
         if (input.ScriptedStick[i] is { } scripted) v = Clamp(scripted);
         else if (IsDragged) v = pointerValue;
-        else if (UseKeysAndGamepad && PlayerBindings.KeyStick(input, Player) is var keys && keys != Vector2.Zero) v = keys;
-        else if (UseKeysAndGamepad) v = PlayerBindings.GamepadStick(input, Player);
+        else if (UseKeysAndGamepad && bindings.KeyStick(input, Player) is var keys && keys != Vector2.Zero) v = keys;
+        else if (UseKeysAndGamepad) v = bindings.GamepadStick(input, Player);
         else v = Vector2.Zero;
         Value = v;
         PlaceKnob();

@@ -46,6 +46,9 @@ public sealed partial class Game : GameBase
 
     public Stickman Player { get; private set; } = null!;
 
+    /// <summary>The weapon made from the shop's choice for the player, while it exists.</summary>
+    public SceneObject? ShopWeapon => prevWeapon is { IsDestroyed: false } weapon ? weapon : null;
+
     public InputBase Input { get; private set; } = null!;
 
     private bool IsBossFight => boss is not null;
@@ -91,6 +94,8 @@ public sealed partial class Game : GameBase
         if (bots.Length == 0 || !bots[0].IsBoss) return;
         boss = bots[0];
         UI.BossHealthWidget.SceneObject.SetActive(true);
+        // The HUD's bar replaces the one over the boss's head, which would stay full.
+        if (boss.HealthWidget is { IsDestroyed: false } own && own != UI.BossHealthWidget) own.SceneObject.SetActive(false);
         boss.HealthWidget = UI.BossHealthWidget;
         UI.SetBossName(boss.BossName, save.Level);
         if (BossFightCamera is not null)

@@ -130,6 +130,6 @@ public abstract class GameBase : Component
 
     private static void PlayCoins()
     {
-        if (SoundManager.Instance is { IsDestroyed: false } sound) sound.PlayCoins();
+        if (SoundManager.Instance is { } sound) sound.PlayCoins();
     }
 }

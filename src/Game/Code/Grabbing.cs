@@ -128,6 +128,8 @@ public sealed class Grabbing : Component
 
     protected override void WhenDestroyed()
     {
+        // A hand that goes on its own (a still picture) frees what it held, or the weapon would stay grabbed for ever.
+        TryUngrab();
         subs.Dispose();
         GrabbedSubject.Dispose();
         UngrabbedSubject.Dispose();

@@ -16,6 +16,15 @@ public sealed partial class Stickman
     private const float CompositePullForce = 10f;
     private const float WeaponTurnInHand = 45f;
 
+    // The delayed steps of the controls come on kept timers: they run on every jump, kick and drop
+    // of a long fight, where a delayed call each time would pile finished entries into subs.
+    private GameDelays<Stickman>? jumpRestores;
+    private GameTimer? kickBrake;
+    private GameTimer? kickCooldown;
+    private GameDelays<Weapon>? collisionRestores;
+    private float kickTorque;
+    private readonly List<Collider> ignorableColliders = new();
+
     /// <summary>Ends the waiting pose: feet unpinned, bots may walk, the "you" marker hides.</summary>
     public void WakeUp()
     {
@@ -43,7 +52,9 @@ public sealed partial class Stickman
         var bodyUp = Torso4.Transform.Up;
         AddForce(JumpCurve?.Evaluate(AngleBetween(rootUp, bodyUp)) ?? 0f);
         moveForce = MoveForce * 0.5f * SignOf(moveForce);
-        subs.Add(Delay.For(JumpSlowdownSeconds, () => moveForce = MoveForce * SignOf(moveForce)));
+        // Each jump restores the force half a second after it, overlapping jumps in their turn.
+        (jumpRestores ??= new GameDelays<Stickman>(this, static s => s.moveForce = s.MoveForce * SignOf(s.moveForce)))
+            .Start(JumpSlowdownSeconds, this);
     }
 
     public void Grab()
@@ -159,10 +170,11 @@ public sealed partial class Stickman
         _ = id;
         if (value || !weapon.IsGrabbed)
         {
+            foreach (var ignorable in weaponIgnorables) ignorable.AddColliders(ignorableColliders);
             foreach (var own in weapon.Colliders)
-                foreach (var ignorable in weaponIgnorables)
-                    foreach (var other in ignorable.Colliders)
-                        Physics.IgnoreCollision(own, other, value);
+                foreach (var other in ignorableColliders)
+                    Physics.IgnoreCollision(own, other, value);
+            ignorableColliders.Clear();
         }
         if (value)
         {
@@ -173,7 +185,7 @@ public sealed partial class Stickman
             Input.ClearSetWeaponCanBeGrabbed();
             return;
         }
-        subs.Add(Delay.For(CollisionRestoreSeconds, () => EnableCollision(weapon)));
+        (collisionRestores ??= new GameDelays<Weapon>(this, EnableCollision)).Start(CollisionRestoreSeconds, weapon);
         armRotationFactor = 0f;
         accelerationMax = AccelerationMaxFree;
         Input.ClearSetWeaponCanBeGrabbed();
@@ -245,12 +257,24 @@ public sealed partial class Stickman
         LegForward1.DisableJointLimits();
         LegForward1.AddTorque(torque);
         canKick = false;
-        subs.Add(Delay.For(KickBrakeSeconds, () =>
-        {
-            LegForward1.AddTorque(-0.5f * torque);
-            LegForward1.EnableJointLimits();
-        }));
-        subs.Add(Delay.For(KickCooldownSeconds, () => canKick = true));
+        kickTorque = torque;
+        (kickBrake ??= new GameTimer(this, BrakeKick)).Start(KickBrakeSeconds);
+        (kickCooldown ??= new GameTimer(this, () => canKick = true)).Start(KickCooldownSeconds);
+    }
+
+    private void BrakeKick()
+    {
+        LegForward1.AddTorque(-0.5f * kickTorque);
+        LegForward1.EnableJointLimits();
+    }
+
+    /// <summary>Drops the controls' pending steps (a jump's force restore, a kick's brake and cool-down, collision restores).</summary>
+    private void CancelDelayedSteps()
+    {
+        jumpRestores?.CancelAll();
+        kickBrake?.Cancel();
+        kickCooldown?.Cancel();
+        collisionRestores?.CancelAll();
     }
 
     /// <summary>The jump: an upward impulse on every segment.</summary>

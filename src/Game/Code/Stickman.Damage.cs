@@ -23,10 +23,18 @@ public sealed partial class Stickman
         WavingFists = null;
     }
 
-    private void Damage(BodyPart bodyPart, float damage)
+    /// <summary>
+    /// Takes exactly <paramref name="amount"/> health through the usual damage path (health bar,
+    /// reddening of the chest, weapon drop, death), with no segment's weighting: for scripted runs and tests.
+    /// </summary>
+    public void Hurt(float amount) => TakeDamage(Torso2, amount, amount);
+
+    private void Damage(BodyPart bodyPart, float damage) => TakeDamage(bodyPart, bodyPart.DamageFactor * damage, damage);
+
+    private void TakeDamage(BodyPart bodyPart, float loss, float damage)
     {
         if (IsDead || cantBeDamaged) return;
-        Health -= bodyPart.DamageFactor * damage;
+        Health -= loss;
         if (Health <= 0f)
         {
             Die();
@@ -64,13 +72,15 @@ public sealed partial class Stickman
         Input.DeactivateGrabTip();
         DeathSubject.OnNext(Unit.Default);
         subs.Clear();
+        CancelDelayedSteps();
     }
 
     private void DestroyFists()
     {
         foreach (var part in (ReadOnlySpan<BodyPart>)[Arm1, Arm2, LegBack2])
         {
-            if (part == null || part.IsDestroyed) continue;
+            // The fists sit on the segment's object, which outlives its segment component in a still picture.
+            if (part == null || part.SceneObject.IsDestroyed) continue;
             foreach (var fist in part.SceneObject.GetComponentsInChildren<Fist>(true)) fist.Destroy();
         }
     }

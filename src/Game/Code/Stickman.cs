@@ -177,7 +177,7 @@ public sealed partial class Stickman : Component
         DestroyFists();
         Grabbing1.Destroy();
         Grabbing2.Destroy();
-        HealthWidget?.SceneObject.Destroy();
+        HealthWidget.SceneObject.Destroy();
         Destroy();
     }
 
@@ -206,8 +206,9 @@ public sealed partial class Stickman : Component
     {
         subs.Dispose();
         eventSubs.Dispose();
-        if (Grabbing1 != null && !Grabbing1.IsDestroyed) Grabbing1.TryUngrab();
-        if (Grabbing2 != null && !Grabbing2.IsDestroyed) Grabbing2.TryUngrab();
+        // The hands are marked destroyed along with the figure but still hold on until they let go here.
+        Grabbing1?.TryUngrab();
+        Grabbing2?.TryUngrab();
     }
 
     private void InitBody()

@@ -30,26 +30,15 @@ public sealed class AudioTests : EngineFixture
     }
 
     [Fact]
-    public void every_clip_is_a_valid_distinct_audible_wav()
+    public void a_registered_recipe_is_made_into_wav_bytes_once_and_a_new_recipe_replaces_it()
     {
-        var names = SoundLibrary.Names.ToArray();
-        string[] expected = { "click", "explosion", "hit-light", "hit-metal", "fireball", "coins", "wood", "bonk", "crunch-1", "crunch-2", "crunch-3", "gore-1", "gore-2", "gore-3" };
-        Assert.Equal(expected.OrderBy(x => x), names.OrderBy(x => x));
-        var seen = new HashSet<string>();
-        foreach (var name in names)
-        {
-            var wav = SoundLibrary.WavBytes(name);
-            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-            Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
-            Assert.Equal(Synth.SampleRate, BitConverter.ToInt32(wav, 24));
-            Assert.Equal(wav.Length - 44, BitConverter.ToInt32(wav, 40));
-            var samples = SoundLibrary.Samples(name);
-            Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
-            var rms = MathF.Sqrt(samples.Sum(s => s * s) / samples.Length);
-            Assert.True(rms > 0.02f, $"{name} is nearly silent");
-            Assert.True(MathF.Abs(samples[^1]) < 0.01f && MathF.Abs(samples[0]) < 0.01f, $"{name} clicks at its ends");
-            Assert.True(seen.Add(Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(wav))), $"{name} is a copy of another clip");
-        }
+        SoundLibrary.Register("test-tone", () => new Synth(0.05f, 1).Tone(0, 440, 440, 0.05f, 1f, 0.001f, 0.02f).Finish(0.5f));
+        var wav = SoundLibrary.WavBytes("test-tone");
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Same(wav, SoundLibrary.WavBytes("test-tone"));
+        SoundLibrary.Register("test-tone", () => new float[10]);
+        Assert.Equal(44 + 20, SoundLibrary.WavBytes("test-tone").Length);
+        Assert.Throws<KeyNotFoundException>(() => SoundLibrary.Samples("no-such-sound"));
     }
 
     [Fact]

@@ -1,5 +1,8 @@
+using Ragbrawl.TestSupport;
+
 namespace Ragbrawl.Engine.Tests.Content;
 
+[RunsInParallel]
 public sealed class CurveTests
 {
     private static readonly CurveKey[] Keys = { new(1, 10), new(0, 0), new(2, 0) }; // out of order on purpose

@@ -1,5 +1,8 @@
+using Ragbrawl.TestSupport;
+
 namespace Ragbrawl.Engine.Tests.Hosting;
 
+[RunsInParallel]
 public class RaylibLogFilterTests
 {
     [Theory]

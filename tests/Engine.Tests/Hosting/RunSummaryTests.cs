@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Engine.Tests.Hosting;
 
+[RunsInParallel]
 public sealed class RunSummaryTests
 {
     [Fact]

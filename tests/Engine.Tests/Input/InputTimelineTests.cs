@@ -43,12 +43,25 @@ public sealed class InputTimelineTests : IDisposable
     [InlineData("1 stick 1 1.5 0", 1, "expected a number from -1 to 1")]
     [InlineData("1 click 10", 1, "expected \"SECONDS click X Y\"")]
     [InlineData("-1 pointer-down", 1, "expected the time")]
+    [InlineData("1 down +100", 1, "unknown key \"+100\"")]
+    [InlineData("1 down P,G", 1, "unknown key \"P,G\"")]
+    [InlineData("1 up 0x41", 1, "unknown key \"0x41\"")]
+    [InlineData("1 tap None", 1, "unknown key \"None\"")]
+    [InlineData("1 autoplay maybe", 1, "expected \"SECONDS autoplay on|off [P]\"")]
+    [InlineData("1 autoplay off 3", 1, "expected player 1 or 2")]
     public void a_malformed_line_is_an_error_naming_the_file_and_line(string text, int line, string problem)
     {
         var e = Assert.Throws<InputTimelineException>(() => InputTimeline.Parse(text, "run.txt"));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"run.txt:{line}: ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void a_file_past_the_size_limit_or_endless_is_refused_naming_the_limit()
+    {
+        var e = Assert.Throws<FileTooLargeException>(() => InputTimeline.Load("/dev/zero"));
+        Assert.Equal("/dev/zero is larger than the limit of 8 MB", e.Message);
     }
 
     [Fact]
@@ -100,6 +113,24 @@ public sealed class InputTimelineTests : IDisposable
         Assert.True(host.Runtime.Input.PointerWentUp);
         var e = Assert.Throws<InputTimelineException>(() => host.Frames(10));
         Assert.Equal("in.txt:2: press Shop: no UI element named \"Shop\"", e.Message);
+    }
+
+    [Fact]
+    public void autoplay_off_hands_a_player_to_the_person_in_the_same_frame_and_on_hands_it_back()
+    {
+        var input = host.Runtime.Input;
+        input.Current.ScriptedStick[0] = new Vector2(1, 0);
+        input.Current.ScriptedGrab[0] = true;
+        input.Current.ScriptedStick[1] = new Vector2(-1, 0);
+        Feed("0.1 autoplay off 1\n0.2 autoplay OFF\n0.3 autoplay on 2");
+        host.Frames(6);
+        Assert.Equal((true, false), (input.Current.AutoplayOff[0], input.Current.AutoplayOff[1]));
+        Assert.Equal((null, false), (input.Current.ScriptedStick[0], input.Current.ScriptedGrab[0]));
+        Assert.Equal(new Vector2(-1, 0), input.Current.ScriptedStick[1]); // the other player's pilot keeps its hold
+        host.Frames(6);
+        Assert.Equal((true, true, (Vector2?)null), (input.Current.AutoplayOff[0], input.Current.AutoplayOff[1], input.Current.ScriptedStick[1]));
+        host.Frames(6);
+        Assert.Equal((true, false), (input.Current.AutoplayOff[0], input.Current.AutoplayOff[1]));
     }
 
     private void Feed(string text) => InputTimelineFeeder.Feed(InputTimeline.Parse(text, "in.txt"), host.Script, host.Runtime.Services);

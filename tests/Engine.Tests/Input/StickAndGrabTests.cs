@@ -6,6 +6,15 @@ namespace Ragbrawl.Engine.Tests.Input;
 
 public sealed class StickAndGrabTests : EngineFixture
 {
+    private static readonly GamepadButton[] PadGrab = { GamepadButton.South };
+
+    /// <summary>Two players on one keyboard, gamepad n for player n + 1.</summary>
+    private static readonly InputBindings TwoPlayers = new(
+        new PlayerControls { Up = new[] { Key.W }, Down = new[] { Key.S }, Left = new[] { Key.A }, Right = new[] { Key.D }, ButtonKeys = new[] { Key.Space, Key.LeftShift }, PadButtons = PadGrab, Gamepad = 0 },
+        new PlayerControls { Up = new[] { Key.Up }, Down = new[] { Key.Down }, Left = new[] { Key.Left }, Right = new[] { Key.Right }, ButtonKeys = new[] { Key.RightShift }, PadButtons = PadGrab, Gamepad = 1 });
+
+    public StickAndGrabTests() => Runtime.Bindings = TwoPlayers;
+
     private VirtualStick Stick(int player, Vector2 centre)
     {
         var canvas = UITestScene.Canvas($"Canvas {player}");
@@ -57,6 +66,7 @@ public sealed class StickAndGrabTests : EngineFixture
     [InlineData(2, Key.Left, -1f, 0f)]
     [InlineData(1, Key.Up, 0f, 0f)]       // arrows belong to player 2
     [InlineData(2, Key.W, 0f, 0f)]
+    [InlineData(3, Key.Up, 0f, 0f)]       // a player the table has no row for
     public void each_player_steers_with_their_own_keys(int player, Key key, float ex, float ey)
     {
         var stick = Stick(player, new(400, 400));
@@ -66,6 +76,20 @@ public sealed class StickAndGrabTests : EngineFixture
         Host.Script.KeyUp(key);
         Host.Frame();
         Assert.Equal(Vector2.Zero, stick.Value);
+    }
+
+    [Fact]
+    public void without_bindings_keys_and_gamepads_leave_stick_and_button_alone()
+    {
+        Runtime.Bindings = new InputBindings();
+        var stick = Stick(1, new(400, 400));
+        var grab = UITestScene.Image("Grab", stick.Transform, Vector2.Zero, Vector2.Zero, new(50, 50)).With<GrabButton>();
+        Host.Script.KeyDown(Key.D);
+        Host.Script.KeyDown(Key.Space);
+        Host.Script.Next(s => { s.Gamepads[0].Connected = true; s.Gamepads[0].LeftStick = Vector2.UnitX; });
+        Host.Frame();
+        Assert.Equal(Vector2.Zero, stick.Value);
+        Assert.False(grab.IsHeld);
     }
 
     [Fact]
@@ -138,9 +162,10 @@ public sealed class StickAndGrabTests : EngineFixture
     {
         var canvas = UITestScene.Canvas();
         UITestScene.Image("PlayButton", canvas.Transform, new(0.5f, 1), new(0, -100), new(300, 100));
-        Assert.True(UIRegistry.TryFindCentre("PlayButton", out var centre));
+        var ui = UISystem.EnsureFor(Runtime);
+        Assert.True(ui.TryFindCentre("PlayButton", out var centre));
         Assert.Equal(new Vector2(960, 980), centre);
-        Assert.True(UIRegistry.TryFindCentre("Canvas/PlayButton", out _));
-        Assert.False(UIRegistry.TryFindCentre("Missing", out _));
+        Assert.True(ui.TryFindCentre("Canvas/PlayButton", out _));
+        Assert.False(ui.TryFindCentre("Missing", out _));
     }
 }

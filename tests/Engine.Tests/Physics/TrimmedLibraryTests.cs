@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Reflection;
-using nkast.Aether.Physics2D.Dynamics;
+using Ragbrawl.TestSupport;
 using Ragbrawl.Tools.PhysicsTrim;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Ragbrawl.Engine.Tests.Physics;
 
 /// <summary>The build ships the physics library without its per-step diagnostic timers.</summary>
+[RunsInParallel]
 public sealed class TrimmedLibraryTests
 {
     private static readonly Assembly Library = typeof(World).Assembly;

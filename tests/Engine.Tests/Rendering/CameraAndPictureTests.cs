@@ -94,12 +94,12 @@ public sealed class CameraAndPictureTests : EngineFixture
     {
         var s = new SceneObject("S").AddComponent<SpriteRenderer>();
         var l = new SceneObject("L").AddComponent<LineRenderer>();
-        Assert.Contains(s, DrawList.World);
-        Assert.Contains(l, DrawList.World);
+        Assert.Contains(s, Scene.Draws.World);
+        Assert.Contains(l, Scene.Draws.World);
         s.SceneObject.SetActive(false);
-        Assert.DoesNotContain(s, DrawList.World);
+        Assert.DoesNotContain(s, Scene.Draws.World);
         l.Enabled = false;
-        Assert.DoesNotContain(l, DrawList.World);
+        Assert.DoesNotContain(l, Scene.Draws.World);
         l.PointCount = 5;
         l.SetPoint(4, new Vector2(1, 2));
         Assert.Equal(new Vector2(1, 2), l.WorldPoint(4));

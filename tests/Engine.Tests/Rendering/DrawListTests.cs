@@ -1,6 +1,6 @@
 namespace Ragbrawl.Engine.Tests.Rendering;
 
-/// <summary>The window host draws from lists kept across scenes; nothing of an unloaded scene may stay in them.</summary>
+/// <summary>The window host draws from the scene's lists; nothing of an unloaded scene may stay in them, nor of another runtime.</summary>
 public sealed class DrawListTests : EngineFixture
 {
     /// <summary>Leaves something behind when destroyed, as debris or a death effect does.</summary>
@@ -21,14 +21,17 @@ public sealed class DrawListTests : EngineFixture
     public void objects_made_while_a_scene_unloads_leave_no_drawable_camera_canvas_or_control_behind()
     {
         Host.Load("fight", _ => new SceneObject("fighter").AddComponent<LeavesDebris>());
+        var fight = Host.Scene;
 
         Host.Load("menu", _ => { });
 
-        Assert.Empty(DrawList.World);
-        Assert.Empty(DrawList.Cameras);
-        Assert.Empty(DrawList.Canvases);
-        Assert.Empty(UIRegistry.Sticks);
-        Assert.Empty(UIRegistry.GrabButtons);
+        foreach (var draws in new[] { fight.Draws, Host.Scene.Draws })
+        {
+            Assert.Empty(draws.World);
+            Assert.Empty(draws.Cameras);
+            Assert.Empty(draws.Canvases);
+        }
+        Assert.Empty(UISystem.EnsureFor(Runtime).InputReaders);
         Assert.Null(Camera2D.Main);
     }
 
@@ -37,12 +40,33 @@ public sealed class DrawListTests : EngineFixture
     {
         new SceneObject("fighter").AddComponent<LeavesDebris>();
         new SceneObject("sprite").AddComponent<SpriteRenderer>();
+        var scene = Host.Scene;
+        var ui = UISystem.EnsureFor(Runtime);
 
         Host.Dispose();
 
-        Assert.Empty(DrawList.World);
-        Assert.Empty(DrawList.Canvases);
-        Assert.Empty(UIRegistry.Sticks);
+        Assert.Empty(scene.Draws.World);
+        Assert.Empty(scene.Draws.Canvases);
+        Assert.Empty(ui.InputReaders);
+    }
+
+    [Fact]
+    public void two_runtimes_do_not_see_each_others_sprites_cameras_canvases_or_controls()
+    {
+        new SceneObject("debris maker").AddComponent<LeavesDebris>().Destroy();
+        Host.Frame();
+        var first = Host.Scene;
+        using var other = new HeadlessHost();
+        other.Load("other", _ => new SceneObject("sprite").AddComponent<SpriteRenderer>());
+
+        Assert.Single(other.Scene.Draws.World);
+        Assert.Empty(other.Scene.Draws.Cameras);
+        Assert.Empty(other.Scene.Draws.Canvases);
+        Assert.Null(other.Runtime.Services.Get<UISystem>());
+        Assert.Single(first.Draws.World);
+        Assert.Single(first.Draws.Cameras);
+        Assert.Equal(2, UISystem.EnsureFor(Runtime).InputReaders.Count);
+        Assert.Same(first.Draws.Cameras[0], first.MainCamera);
     }
 
     [Fact]
@@ -54,8 +78,8 @@ public sealed class DrawListTests : EngineFixture
         var sprite = o.AddComponent<SpriteRenderer>();
 
         Assert.True(sprite.IsDestroyed);
-        Assert.DoesNotContain(sprite, DrawList.World);
+        Assert.DoesNotContain(sprite, Scene.Draws.World);
         Host.Frame();
-        Assert.DoesNotContain(sprite, DrawList.World);
+        Assert.DoesNotContain(sprite, Scene.Draws.World);
     }
 }

@@ -1,7 +1,9 @@
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Engine.Tests.Tweening;
 
+[RunsInParallel]
 public sealed class EasingTests
 {
     public static TheoryData<Ease> AllEases()

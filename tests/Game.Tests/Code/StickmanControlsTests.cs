@@ -124,6 +124,43 @@ public sealed class StickmanControlsTests : FighterFixture
     }
 
     [Fact]
+    public void a_kick_cut_short_by_death_never_puts_the_hip_limits_back()
+    {
+        InitAll();
+        var hip = player.LegForward1.GetComponent<HingeJoint>()!;
+        Input.PressKick();
+        player.Head.Damage(5000);
+        Seconds(0.5);
+        Assert.True(player.IsDead);
+        Assert.False(hip.UseLimits);
+    }
+
+    [Fact]
+    public void jumps_kicks_and_drops_allocate_nothing_once_warm()
+    {
+        var kunai = AddWeapon("weapon-kunai", new Vector2(3, 0.2f));
+        InitAll();
+        Seconds(0.5);
+        long Round()
+        {
+            player.EquipWeapon(kunai.SceneObject);
+            var full = player.CurrentMoveForce;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Input.PressKick();
+            player.Jump();
+            player.Ungrab();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(full / 2, player.CurrentMoveForce); // the jump was taken
+            Seconds(1.5); // every delayed step comes, and the figure lands again
+            Assert.True(player.CanKickNow);
+            return allocated;
+        }
+        Round();
+        Round();
+        Assert.Equal(0, Round() + Round());
+    }
+
+    [Fact]
     public void a_weapon_in_two_hands_stays_held_until_both_let_go_and_rejoins_the_body_a_tenth_later()
     {
         var spear = AddWeapon("weapon-spear", new Vector2(3, 0.2f));

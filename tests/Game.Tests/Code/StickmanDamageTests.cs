@@ -105,4 +105,42 @@ public sealed class StickmanDamageTests : FighterFixture
         Seconds(1.5);
         Assert.False(bot.IsFighting, "it no longer looks for the player");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void a_stickman_that_goes_lets_go_of_its_weapon(bool asPicture)
+    {
+        var player = Spawn("stickman-player", Vector2.Zero);
+        var kunai = AddWeapon("weapon-kunai", new Vector2(3, 0.2f));
+        InitAll();
+        player.EquipWeapon(kunai.SceneObject);
+        Assert.True(kunai.IsGrabbed);
+
+        if (asPicture) player.RemovePhysics();
+        else player.SceneObject.Destroy();
+        Host.Frame();
+
+        Assert.False(kunai.IsDestroyed);
+        Assert.False(kunai.IsGrabbed, "the weapon is free again");
+    }
+
+    [Fact]
+    public void a_stickman_made_a_still_picture_keeps_its_pictures_and_nothing_that_hits_or_holds()
+    {
+        var player = Spawn("stickman-player", Vector2.Zero);
+        InitAll();
+        var fists = player.GetComponentsInChildren<Fist>();
+        Assert.Equal(3, fists.Length);
+
+        player.RemovePhysics();
+        Host.Frame();
+
+        Assert.All(fists, f => Assert.True(f.IsDestroyed, $"{f.SceneObject.Path}'s fist"));
+        Assert.Empty(player.SceneObject.GetComponentsInChildren<Fist>(true));
+        Assert.Empty(player.SceneObject.GetComponentsInChildren<RigidBody>(true));
+        Assert.Empty(player.SceneObject.GetComponentsInChildren<Grabbing>(true));
+        Assert.True(player.IsDestroyed);
+        Assert.NotEmpty(player.SceneObject.GetComponentsInChildren<SpriteRenderer>(true));
+    }
 }

@@ -81,7 +81,7 @@ public class EnvWeapon : Component
             return;
         }
 
-        if (other.CompareTag("Bomb") && CalculateDamage(sqrV) > BombTrigger && ExplosionPool.Current is { } explosions)
+        if (other.CompareTag("Bomb") && CalculateDamage(sqrV) > BombTrigger && ExplosionPool.Instance is { } explosions)
             explosions.Explode(other);
     }
 

@@ -13,6 +13,8 @@ public sealed class Floor : WeaponIgnorable
 
     public override IEnumerable<Collider> Colliders => [Collider];
 
+    public override void AddColliders(List<Collider> into) => into.Add(Collider);
+
     // Something landing hard raises dust.
     protected override void WhenCollisionBegan(Collision collision)
     {

@@ -8,20 +8,31 @@ namespace Ragbrawl;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    /// <summary>The live instance, or none. An instance whose object was destroyed (a previous scene) counts as absent.</summary>
-    public static T? Instance { get; private set; }
+    private static T? instance;
+
+    /// <summary>
+    /// The live instance, or none: none from the moment its object is destroyed (a scene unload
+    /// destroys everything), so nobody is handed a sound manager or a pool of a scene that is gone.
+    /// </summary>
+    public static T? Instance => instance is { IsDestroyed: false } live ? live : null;
 
     protected sealed override void WhenCreated()
     {
-        if (Instance is { IsDestroyed: false })
+        if (Instance is not null)
         {
             SceneObject.Destroy();
             return;
         }
-        Instance = (T)this;
+        instance = (T)this;
         OnCreated();
     }
 
     /// <summary>Called once the singleton step has made this component the instance.</summary>
     protected virtual void OnCreated() { }
+
+    /// <summary>Lets go of a destroyed instance, so nothing of its scene stays reachable from here.</summary>
+    protected override void WhenMarkedDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
 }

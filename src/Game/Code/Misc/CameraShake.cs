@@ -13,8 +13,10 @@ public class CameraShake : Component
     private const int Vibrato = 10;
     private const float Randomness = 90f;
 
-    /// <summary>The camera shake callers use: the latest one created.</summary>
-    public static CameraShake? Instance { get; private set; }
+    private static CameraShake? instance;
+
+    /// <summary>The camera shake callers use: the latest one created, none once it is destroyed.</summary>
+    public static CameraShake? Instance => instance is { IsDestroyed: false } live ? live : null;
 
     private readonly Vector2 HitStrength = new(0.03f, 0.03f);
     private readonly Vector2 ExplosionStrength = new(0.2f, 0.2f);
@@ -23,7 +25,12 @@ public class CameraShake : Component
     private ShakeTween? positionShake;
     private ShakeTween? angleShake;
 
-    protected override void WhenCreated() => Instance = this;
+    protected override void WhenCreated() => instance = this;
+
+    protected override void WhenMarkedDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
 
     public void HitShake() => Shake(HitStrength);
 
@@ -31,7 +38,7 @@ public class CameraShake : Component
 
     private void Shake(Vector2 strength)
     {
-        if (Settings.Instance is not { IsDestroyed: false, IsShakingEnabled: true }) return;
+        if (Settings.Instance is not { IsShakingEnabled: true }) return;
         Tween.CompleteTweensOf(Transform, withCallbacks: false);
         positionShake ??= MakeShake(() => Transform.LocalPosition, v => Transform.LocalPosition = v);
         angleShake ??= MakeShake(() => new Vector3(Transform.LocalAngle, 0, 0), v => Transform.LocalAngle = v.X);

@@ -50,7 +50,7 @@ public class Explosion : Component
         explosionForce = InitExplosionForce;
         Particle?.Play();
         foreach (var effect in MoreParticles) effect.Play();
-        if (CameraShake.Instance is { IsDestroyed: false } shake) shake.ExplosionShake();
+        if (CameraShake.Instance is { } shake) shake.ExplosionShake();
         HitEffects.Sound?.PlayExplosion();
     }
 
@@ -95,7 +95,7 @@ public class Explosion : Component
         if (body == null || WasPushed(body)) return;
         pushed[pushedCount++] = body;
         body.AddForce(push, ForceMode.Impulse);
-        if (obj.CompareTag("Bomb") && ExplosionPool.Current is { } explosions) explosions.Explode(obj);
+        if (obj.CompareTag("Bomb") && ExplosionPool.Instance is { } explosions) explosions.Explode(obj);
     }
 
     private bool WasPushed(RigidBody body)

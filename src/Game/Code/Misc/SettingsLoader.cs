@@ -10,6 +10,6 @@ public class SettingsLoader : Component
 {
     protected override void WhenFirstFrame()
     {
-        if (Settings.Instance is { IsDestroyed: false } settings) settings.Init();
+        if (Settings.Instance is { } settings) settings.Init();
     }
 }

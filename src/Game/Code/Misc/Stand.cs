@@ -37,6 +37,12 @@ public sealed class Stand : WeaponIgnorable
         }
     }
 
+    public override void AddColliders(List<Collider> into)
+    {
+        foreach (var weapon in weapons)
+            if (weapon != null && !weapon.IsDestroyed && weapon.IsKinematic) into.AddRange(weapon.Colliders);
+    }
+
     protected override void WhenCreated()
     {
         weapons = GetWeapons();

@@ -9,4 +9,7 @@ namespace Ragbrawl;
 public abstract class WeaponIgnorable : Component
 {
     public abstract IEnumerable<Collider> Colliders { get; }
+
+    /// <summary>Adds the colliders a held weapon passes through now; kinds asked on every grab and drop fill the list without making anything.</summary>
+    public virtual void AddColliders(List<Collider> into) => into.AddRange(Colliders);
 }

@@ -8,7 +8,7 @@ public class BloodPool : Pool<ParticleEffect, BloodPool>
 {
     public override void Play(Vector2 position)
     {
-        if (Settings.Instance is not { IsDestroyed: false, IsBloodEnabled: true }) return;
+        if (Settings.Instance is not { IsBloodEnabled: true }) return;
         if (Next is not { } blood) return;
         blood.Transform.Position = new Vector3(position, 0);
         blood.Play();

@@ -8,7 +8,7 @@ public class BloodSprayPool : Pool<ParticleEffect, BloodSprayPool>
 {
     public override void Play(Vector2 position, Vector2 right)
     {
-        if (Settings.Instance is not { IsDestroyed: false, IsBloodEnabled: true }) return;
+        if (Settings.Instance is not { IsBloodEnabled: true }) return;
         if (Next is not { } spray) return;
         spray.Transform.Position = new Vector3(position, 0);
         if (right != Vector2.Zero) spray.Transform.Angle = MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;

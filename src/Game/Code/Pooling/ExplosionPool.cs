@@ -9,9 +9,6 @@ public class ExplosionPool : Pool<Explosion, ExplosionPool>
     /// <summary>Radius of a bomb's blast.</summary>
     public const float BombRadius = 4f;
 
-    /// <summary>The scene's live explosion pool, typed.</summary>
-    public static ExplosionPool? Current => Instance is ExplosionPool { IsDestroyed: false } pool ? pool : null;
-
     /// <summary>Switches the bomb off (so it cannot go off twice or be found by its own blast) and blows it up.</summary>
     public override void Explode(SceneObject bomb)
     {

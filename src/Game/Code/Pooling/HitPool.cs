@@ -24,7 +24,7 @@ public class HitPool : Pool<Transform, HitPool>
 
     public override void Play(Vector2 position)
     {
-        if (Settings.Instance is not { IsDestroyed: false, IsCrossesEnabled: true }) return;
+        if (Settings.Instance is not { IsCrossesEnabled: true }) return;
         if (Next is not { } mark) return;
         mark.Position = new Vector3(position, 0);
         // A copy shown again before its hide came (a one-copy pool) gets a full 0.05 s anew.

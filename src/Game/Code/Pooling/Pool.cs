@@ -12,6 +12,9 @@ public abstract class Pool<T, TC> : Singleton<Pool<T, TC>>
     where T : Component
     where TC : Pool<T, TC>
 {
+    /// <summary>The scene's live pool of this kind, typed; none once it is destroyed.</summary>
+    public static new TC? Instance => Singleton<Pool<T, TC>>.Instance as TC;
+
     /// <summary>Number of copies made at creation.</summary>
     public int InitLength = 3;
 

@@ -70,6 +70,6 @@ public class BloodColorSettings : Component
         BloodSprayPool.Instance.AsNullable()?.SetColor(color);
         BloodFountainPool.Instance.AsNullable()?.SetColor(color);
         BloodDecalsPool.Instance.AsNullable()?.SetColor(color);
-        if (SoundManager.Instance is { IsDestroyed: false } sound) sound.PlayClick();
+        if (SoundManager.Instance is { } sound) sound.PlayClick();
     }
 }

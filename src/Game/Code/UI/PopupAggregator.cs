@@ -72,7 +72,7 @@ public class PopupAggregator : Component
     public void Hide()
     {
         Prefs.Save();
-        if (SoundManager.Instance is { IsDestroyed: false } sound) sound.PlayClick();
+        if (SoundManager.Instance is { } sound) sound.PlayClick();
         Group.BlocksInput = false;
         tween?.Kill();
         var group = Group;

@@ -48,7 +48,7 @@ public class ToggleSwitch : Component
 
     private bool Switch()
     {
-        if (SoundManager.Instance is { IsDestroyed: false } sound) sound.PlayClick();
+        if (SoundManager.Instance is { } sound) sound.PlayClick();
         IsOn = !IsOn;
         var rect = handleRect;
         var handle = Handle;

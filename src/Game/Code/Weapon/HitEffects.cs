@@ -23,7 +23,7 @@ public static class HitEffects
     /// <summary>A spray flying back out of the wound, against the hit's relative velocity.</summary>
     public static void BloodySpray(Vector2 point, Vector2 relativeVelocity)
     {
-        if (BloodSprayPool.Instance is { IsDestroyed: false } sprays) sprays.Play(point, -relativeVelocity);
+        if (BloodSprayPool.Instance is { } sprays) sprays.Play(point, -relativeVelocity);
     }
 
     /// <summary>
@@ -33,40 +33,40 @@ public static class HitEffects
     public static void Decal(BodyPart bodyPart, Vector2 point, Vector2 strikerVelocity, int layerMask)
     {
         if (!bodyPart.Decals) return;
-        if (Settings.Instance is not { IsDestroyed: false, IsDecalsEnabled: true, IsBloodEnabled: true }) return;
+        if (Settings.Instance is not { IsDecalsEnabled: true, IsBloodEnabled: true }) return;
         var speed = strikerVelocity.Length();
         var direction = speed <= MinMovingSpeed ? Vector2.Zero : strikerVelocity / speed;
         if (!Physics.Raycast(point, direction, DecalRayLength, out var hit, layerMask)) return;
-        if (BloodDecalsPool.Instance is { IsDestroyed: false } decals) decals.Play(hit.Point);
+        if (BloodDecalsPool.Instance is { } decals) decals.Play(hit.Point);
     }
 
     public static void Sparks(Vector2 point)
     {
-        if (SparksPool.Instance is { IsDestroyed: false } sparks) sparks.Play(point);
+        if (SparksPool.Instance is { } sparks) sparks.Play(point);
     }
 
     public static void Blood(Vector2 point)
     {
-        if (BloodPool.Instance is { IsDestroyed: false } blood) blood.Play(point);
+        if (BloodPool.Instance is { } blood) blood.Play(point);
     }
 
     public static void HitMark(Vector2 point)
     {
-        if (HitPool.Instance is { IsDestroyed: false } marks) marks.Play(point);
+        if (HitPool.Instance is { } marks) marks.Play(point);
     }
 
     public static void CritMark(Vector2 point)
     {
-        if (CritPool.Instance is { IsDestroyed: false } crits) crits.Play(point);
+        if (CritPool.Instance is { } crits) crits.Play(point);
     }
 
     public static void HitShake()
     {
-        if (CameraShake.Instance is { IsDestroyed: false } shake) shake.HitShake();
+        if (CameraShake.Instance is { } shake) shake.HitShake();
     }
 
     /// <summary>The sound manager of the scene, when there is a live one.</summary>
-    public static SoundManager? Sound => SoundManager.Instance is { IsDestroyed: false } sound ? sound : null;
+    public static SoundManager? Sound => SoundManager.Instance;
 
     /// <summary>Spray, stain and a gore clip.</summary>
     public static void Gore(BodyPart bodyPart, Vector2 point, Vector2 relativeVelocity, Vector2 strikerVelocity, int layerMask)

@@ -77,7 +77,7 @@ public partial class Weapon
             return;
         }
 
-        if (other.CompareTag("Bomb") && CalculateDamage(sqrV) > BombTrigger && ExplosionPool.Current is { } explosions)
+        if (other.CompareTag("Bomb") && CalculateDamage(sqrV) > BombTrigger && ExplosionPool.Instance is { } explosions)
             explosions.Explode(other);
     }
 

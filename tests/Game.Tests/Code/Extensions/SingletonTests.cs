@@ -37,4 +37,24 @@ public sealed class SingletonTests : GameFixture
         Assert.Same(fresh, Manager.Instance);
         Assert.Equal(1, fresh!.Created);
     }
+
+    [Fact]
+    public void a_destroyed_singleton_stops_being_the_instance_the_moment_it_goes()
+    {
+        var manager = new SceneObject("first").AddComponent<Manager>();
+        manager.SceneObject.Destroy();
+        Assert.Null(Manager.Instance);
+        var next = new SceneObject("second").AddComponent<Manager>();
+        Assert.Same(next, Manager.Instance);
+        Assert.Equal(1, next.Created);
+    }
+
+    [Fact]
+    public void a_scene_without_the_singleton_is_handed_none_of_the_scene_before()
+    {
+        new SceneObject("old").AddComponent<Manager>();
+        Runtime.LoadScene("next", _ => { });
+        Host.Frame();
+        Assert.Null(Manager.Instance);
+    }
 }

@@ -21,7 +21,7 @@ public sealed class ExplosionTests : CombatFixture
     [Fact]
     public void a_blast_of_radius_4_grows_by_0_5_a_step_for_8_steps_with_a_push_fading_by_0_7_then_stops()
     {
-        ExplosionPool.Current!.Explode(Vector3.Zero);
+        ExplosionPool.Instance!.Explode(Vector3.Zero);
         var blast = Assert.Single(Running());
         Assert.Equal(1, Plays("explosion"));
         Assert.True(IsShaking);
@@ -46,7 +46,7 @@ public sealed class ExplosionTests : CombatFixture
         var part = Part(new Vector2(3.2f, 0), radius: 0.1f);
         part.Rigidbody.Mass = 100f; // barely moves, so its distance stays 3.2
         Host.PhysicsSteps(1);
-        ExplosionPool.Current!.Explode(Vector3.Zero);
+        ExplosionPool.Instance!.Explode(Vector3.Zero);
         Host.PhysicsSteps(6);
         Assert.Empty(DamageOf(part));
         Host.PhysicsSteps(3);
@@ -59,7 +59,7 @@ public sealed class ExplosionTests : CombatFixture
     {
         var part = Part(Vector2.Zero, radius: 0.1f);
         Host.PhysicsSteps(1);
-        ExplosionPool.Current!.Explode(Vector3.Zero);
+        ExplosionPool.Instance!.Explode(Vector3.Zero);
         Host.PhysicsSteps(1);
         Assert.Equal(Explosion.DamageAtCentre, Assert.Single(DamageOf(part)));
         Assert.True(float.IsFinite(Explosion.DamageAtCentre));
@@ -73,7 +73,7 @@ public sealed class ExplosionTests : CombatFixture
         var first = Bomb(Vector2.Zero);
         var second = Bomb(new Vector2(3, 0));
         Host.PhysicsSteps(1);
-        ExplosionPool.Current!.Explode(first);
+        ExplosionPool.Instance!.Explode(first);
         Assert.False(first.ActiveSelf); // switched off before its blast starts
         Host.PhysicsSteps(5);
         Assert.True(second.ActiveSelf);
@@ -92,7 +92,7 @@ public sealed class ExplosionTests : CombatFixture
         var body = sword.GetComponent<RigidBody>()!;
         body.GravityScale = 0f;
         Host.PhysicsSteps(1);
-        ExplosionPool.Current!.Explode(Vector3.Zero);
+        ExplosionPool.Instance!.Explode(Vector3.Zero);
         Host.PhysicsSteps(8);
         var pushes = Enumerable.Range(3, 6).Sum(Push); // the handle is first reached at radius 1.5
         Assert.Equal(pushes / body.Mass, body.Velocity.X, 1);
@@ -103,7 +103,7 @@ public sealed class ExplosionTests : CombatFixture
     {
         for (var i = 0; i < 40; i++) Thing(new Vector2(0.05f * i, 0.3f));
         Host.PhysicsSteps(1);
-        ExplosionPool.Current!.Explode(Vector3.Zero);
+        ExplosionPool.Instance!.Explode(Vector3.Zero);
         Host.PhysicsSteps(9);
         Assert.Empty(Running());
     }

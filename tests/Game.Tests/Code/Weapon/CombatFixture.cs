@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using R3;
 using Ragbrawl.Engine;
 using Ragbrawl.Game.Tests.Code;
@@ -13,7 +12,6 @@ namespace Ragbrawl.Game.Tests.Combat;
 /// </summary>
 public abstract class CombatFixture : IDisposable
 {
-    private static readonly MethodInfo SetCollision = typeof(Collision).GetMethod("Set", BindingFlags.NonPublic | BindingFlags.Instance)!;
     private readonly Dictionary<BodyPart, List<float>> damages = new();
 
     protected CombatFixture(bool effects = true)
@@ -114,10 +112,7 @@ public abstract class CombatFixture : IDisposable
     /// <summary>A collision as <paramref name="own"/>'s side sees it: relative speed √sqrV along x, one contact point.</summary>
     protected static Collision Collision(Collider own, Collider other, float sqrV, Vector2? point = null)
     {
-        var c = (Collision)Activator.CreateInstance(typeof(Collision), nonPublic: true)!;
-        var p = point ?? other.Transform.Position2D;
-        SetCollision.Invoke(c, [own, other, new Vector2(MathF.Sqrt(sqrV), 0f), Vector2.UnitX, 1, p, p]);
-        return c;
+        return new Collision(own, other, new Vector2(MathF.Sqrt(sqrV), 0f), Vector2.UnitX, point ?? other.Transform.Position2D);
     }
 
     /// <summary>The weapon's own collision with <paramref name="other"/> at the given squared speed.</summary>

@@ -44,7 +44,7 @@ public class Settings : Singleton<Settings>
     {
         subs.Clear();
         IsSoundEnabled = Prefs.IsSoundEnabled;
-        Sound()?.EnableSound(IsSoundEnabled);
+        SoundManager.Instance?.EnableSound(IsSoundEnabled);
         Wire(SoundToggle, IsSoundEnabled, SwitchSound);
         IsShakingEnabled = Prefs.IsShakingEnabled;
         Wire(ShakingToggle, IsShakingEnabled, SwitchShaking);
@@ -68,7 +68,7 @@ public class Settings : Singleton<Settings>
     {
         Prefs.IsSoundEnabled = on;
         IsSoundEnabled = on;
-        Sound()?.EnableSound(on);
+        SoundManager.Instance?.EnableSound(on);
     }
 
     private void SwitchShaking(bool on)
@@ -96,7 +96,6 @@ public class Settings : Singleton<Settings>
         IsDecalsEnabled = on;
     }
 
-    private static SoundManager? Sound() => SoundManager.Instance is { IsDestroyed: false } sound ? sound : null;
 
     protected override void WhenDestroyed() => subs.Dispose();
 }

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>
+/// The computer pilot's decisions. Every look (a reaction time apart) it reads the scene through
+/// its <see cref="AutopilotSight"/> and makes a plan: which way to walk (and so swing the arms),
+/// whether to hold the grab control, and short pushes of the stick up (jump) or down (kick); every
+/// step it turns the plan into the stick's value as a person would hold it. Each brain draws from
+/// its own random source, seeded once from the run's.
+/// </summary>
+public sealed class AutopilotBrain
+{
+    private const float JumpPulse = 0.12f;
+    private const float KickPulse = 0.04f;
+    private const float FightRange = 2.6f;
+    private const float KickRange = 1.1f;
+    private const float HandReach = 0.45f;
+    private const float WeaponPatience = 4f;
+    private const float WeaponGiveUpSeconds = 10f;
+    private const float LedgeHoldLimit = 2.5f;
+    private const float StuckSeconds = 1.5f;
+    private const float GetUpSwingSeconds = 0.2f;
+    private const int GivenUpSlots = 4;
+
+    private readonly AutopilotSight sight;
+    private readonly AutopilotProfile profile;
+    private readonly Random random;
+    private readonly bool mirrored;
+    private readonly Weapon?[] givenUp = new Weapon?[GivenUpSlots];
+    private readonly float[] givenUpUntil = new float[GivenUpSlots];
+    private readonly Func<Weapon, bool> isGivenUp;
+
+    private float clock;
+    private float nextLook;
+    private float moveDir;
+    private bool grab;
+    private float jumpUntil = -1f;
+    private float kickUntil;
+    private float releaseAt = float.MaxValue;
+    private Weapon? goalWeapon;
+    private float goalSince;
+    private float floorSince = -1f;
+    private float stuckX;
+    private float stuckSince;
+    private float aimOffset;
+    private float swingSide = 1f;
+    private bool gettingUp;
+
+    /// <param name="sight">The pilot's view of its stickman and the scene.</param>
+    /// <param name="profile">The skill's numbers.</param>
+    /// <param name="seed">Seed of this brain's own random source.</param>
+    /// <param name="mirrored">The stick's horizontal axis is mirrored (the player on the right).</param>
+    public AutopilotBrain(AutopilotSight sight, AutopilotProfile profile, int seed, bool mirrored)
+    {
+        this.sight = sight;
+        this.profile = profile;
+        this.mirrored = mirrored;
+        random = new Random(seed);
+        isGivenUp = IsGivenUp;
+    }
+
+    /// <summary>The fight is over for this pilot: its stickman or every opponent is dead.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Forgets the plan (the person had the controls): the next step looks afresh.</summary>
+    public void Reset()
+    {
+        nextLook = clock;
+        moveDir = 0f;
+        grab = false;
+        gettingUp = false;
+        jumpUntil = kickUntil = -1f;
+        releaseAt = float.MaxValue;
+        goalWeapon = null;
+    }
+
+    /// <summary>One physics step: looks when a reaction time has passed, then holds the controls as planned.</summary>
+    public AutopilotCommand Step(float dt)
+    {
+        clock += dt;
+        if (clock >= nextLook)
+        {
+            Look();
+            nextLook = clock + profile.ReactionSeconds * (0.8f + 0.4f * random.NextSingle());
+        }
+        if (IsDone) return AutopilotCommand.Idle;
+        if (clock >= releaseAt)
+        {
+            grab = false;
+            releaseAt = float.MaxValue;
+        }
+        var y = clock < jumpUntil ? 1f : clock < kickUntil ? -1f : 0f;
+        // The stick turns the arms forward toward the figure's facing side, which walks it that
+        // way; mirrored for the player on the right.
+        var dir = gettingUp ? ((int)(clock / GetUpSwingSeconds) % 2 == 0 ? 1f : -1f) : moveDir;
+        var x = dir * sight.Facing * (mirrored ? -1f : 1f);
+        return new AutopilotCommand(new Vector2(x, y), grab);
+    }
+
+    private void Look()
+    {
+        var self = sight.Self;
+        sight.Refresh(clock);
+        var opponent = self.IsDead ? null : sight.NearestOpponent();
+        if (opponent is null)
+        {
+            IsDone = true;
+            return;
+        }
+        IsDone = false;
+        var at = sight.Position;
+        if (random.NextSingle() < 0.25f) aimOffset = (random.NextSingle() * 2f - 1f) * profile.AimError;
+        var target = opponent.PhysicsPosition + new Vector2(aimOffset, 0f);
+        var holdsWeapon = sight.HoldsWeapon;
+
+        if (sight.HoldsFloor && HangOnLedge(target, at, holdsWeapon)) return;
+        floorSince = -1f;
+
+        gettingUp = self.IsFallen;
+        if (gettingUp)
+        {
+            // Swinging the arms to and fro rolls a fallen figure onto its feet, and pushing up
+            // rights it (the jump is stronger the more it leans).
+            if (clock >= jumpUntil + 0.18f) Jump();
+            return;
+        }
+
+        if (random.NextSingle() < profile.Hesitation)
+        {
+            moveDir = 0f;
+            grab = holdsWeapon;
+            return;
+        }
+
+        var goal = target;
+        grab = holdsWeapon;
+        var rummaging = false;
+        if (!holdsWeapon && ChooseWeapon(at, target) is { } weapon)
+        {
+            goal = weapon.Position;
+            var gap = sight.HandGap(weapon);
+            var offered = self.Input.HasWeaponCanBeGrabbed && self.Input.WeaponCanBeGrabbed == weapon;
+            grab = gap < HandReach || offered;
+            var near = MathF.Abs(goal.X - at.X) < 0.9f;
+            if (goal.Y - at.Y > 0.7f && near) Jump();
+            // A weapon on the floor lies below the hands: walking on would kick it along, so the
+            // pilot swings its arms over it where it stands until a hand (or the level's offer) takes it.
+            rummaging = near && goal.Y < at.Y - 0.3f;
+        }
+        else
+        {
+            goalWeapon = null;
+        }
+
+        var dx = goal.X - at.X;
+        moveDir = MathF.Abs(dx) < 0.15f ? 0f : MathF.Sign(dx);
+        if (rummaging) moveDir = swingSide = -swingSide;
+        var fighting = goalWeapon is null && Vector2.Distance(opponent.PhysicsPosition, at) < FightRange;
+        if (fighting && moveDir == 0f) moveDir = MathF.Sign(opponent.PhysicsPosition.X - at.X + 1e-4f);
+
+        if (fighting && MathF.Abs(opponent.PhysicsPosition.X - at.X) < KickRange && MathF.Abs(opponent.PhysicsPosition.Y - at.Y) < 0.8f
+            && random.NextSingle() < profile.KickChance)
+            Kick();
+
+        AvoidHazards();
+        if (moveDir != 0f && sight.EdgeAhead(moveDir)) moveDir = 0f;
+
+        if (moveDir != 0f && sight.ObstacleAhead(moveDir)) Jump();
+        if (goal.Y - at.Y > 1f) ClimbToward(goal, at, holdsWeapon);
+        WatchStuck(at);
+    }
+
+    /// <summary>Hanging by a hand: climb with a hand jump when the fight is above, let go otherwise or when it takes too long.</summary>
+    private bool HangOnLedge(Vector2 target, Vector2 at, bool holdsWeapon)
+    {
+        if (floorSince < 0f) floorSince = clock;
+        var held = clock - floorSince;
+        if (target.Y - at.Y > 0.5f && held < LedgeHoldLimit)
+        {
+            moveDir = MathF.Sign(target.X - at.X);
+            if (clock >= jumpUntil + 0.3f)
+            {
+                Jump();
+                // Let go once the hand jump has lifted the figure (a held weapon is kept: it is
+                // only the other hand that holds the ledge, and it lets go with the control).
+                releaseAt = clock + JumpPulse + 0.12f;
+            }
+            grab = true;
+            return true;
+        }
+        if (holdsWeapon && held < LedgeHoldLimit) return false;
+        grab = false;
+        moveDir = 0f;
+        return true;
+    }
+
+    /// <summary>Under a ledge on the way up: jump, and hold the grab control at the top to catch its edge.</summary>
+    private void ClimbToward(Vector2 goal, Vector2 at, bool holdsWeapon)
+    {
+        if (!sight.LedgeAbove(out var top)) return;
+        if (MathF.Abs(top.X - at.X) < 1.2f)
+        {
+            Jump();
+            if (!holdsWeapon) grab = true;
+        }
+        else
+        {
+            moveDir = MathF.Sign(top.X - at.X);
+        }
+    }
+
+    private Weapon? ChooseWeapon(Vector2 at, Vector2 target)
+    {
+        if (goalWeapon is { } current)
+        {
+            var lost = current.IsDestroyed || current.IsGrabbed || current.IsStuck;
+            if (!lost && clock - goalSince < WeaponPatience) return current;
+            if (!lost) GiveUp(current);
+            goalWeapon = null;
+        }
+        // A weapon at hand is always worth taking; a farther one only as far as the skill detours.
+        var reach = MathF.Max(1.2f, Vector2.Distance(target, at) + profile.WeaponDetour);
+        if (profile.WeaponDetour < 0f) reach = 1.2f;
+        var found = sight.NearestFreeWeapon(reach, isGivenUp);
+        if (found is null) return null;
+        goalWeapon = found;
+        goalSince = clock;
+        return found;
+    }
+
+    /// <summary>Keeps the margin to the nearest saw or spikes: backs off when too close, jumps low spikes on the way.</summary>
+    private void AvoidHazards()
+    {
+        if (!sight.NearestHazard(profile.HazardMargin + 1.2f, out var box, out var gap)) return;
+        var at = sight.Position;
+        var side = box.Center.X > at.X ? 1f : -1f;
+        var low = box.Max.Y < sight.FeetY + 0.45f && box.Size.X < 2f;
+        if (low && moveDir == side && gap < 0.9f && gap > 0.2f)
+        {
+            Jump();
+            return;
+        }
+        if (gap < profile.HazardMargin) moveDir = -side;
+        else if (moveDir == side && !low && gap < profile.HazardMargin + 0.4f) moveDir = 0f;
+    }
+
+    /// <summary>Walking but not getting anywhere: a jump gets over most things.</summary>
+    private void WatchStuck(Vector2 at)
+    {
+        if (moveDir == 0f || MathF.Abs(at.X - stuckX) > 0.25f)
+        {
+            stuckX = at.X;
+            stuckSince = clock;
+            return;
+        }
+        if (clock - stuckSince < StuckSeconds) return;
+        Jump();
+        stuckSince = clock;
+    }
+
+    private void Jump() => jumpUntil = clock + JumpPulse;
+
+    private void Kick()
+    {
+        if (clock >= jumpUntil) kickUntil = clock + KickPulse;
+    }
+
+    private void GiveUp(Weapon weapon)
+    {
+        var slot = 0;
+        for (var i = 1; i < GivenUpSlots; i++)
+            if (givenUpUntil[i] < givenUpUntil[slot]) slot = i;
+        givenUp[slot] = weapon;
+        givenUpUntil[slot] = clock + WeaponGiveUpSeconds;
+    }
+
+    private bool IsGivenUp(Weapon weapon)
+    {
+        for (var i = 0; i < GivenUpSlots; i++)
+            if (givenUp[i] == weapon && givenUpUntil[i] > clock) return true;
+        return false;
+    }
+}

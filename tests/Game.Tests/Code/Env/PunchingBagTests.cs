@@ -1,0 +1,72 @@
+using System.Numerics;
+using Ragbrawl.Engine;
+using Ragbrawl.Game.Tests.Combat;
+
+namespace Ragbrawl.Game.Tests.Code.Env;
+
+public sealed class PunchingBagTests : CombatFixture
+{
+    private PunchingBag Bag(float health)
+    {
+        var o = new SceneObject("Bag");
+        o.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var body = o.AddComponent<RigidBody>();
+        o.AddComponent<BoxCollider>().Size = new Vector2(0.6f, 1.4f);
+        var joint = o.AddComponent<HingeJoint>();
+        joint.Anchor = new Vector2(0, 0.7f);
+        var bag = o.AddComponent<PunchingBag>();
+        bag.Joint = joint;
+        bag.Health = health;
+        return bag;
+    }
+
+    private static void Blow(PunchingBag bag, Collider by, float sqrV) =>
+        bag.OnHit(Collision(bag.GetComponent<Collider>()!, by, sqrV, new Vector2(0.3f, 2f)));
+
+    [Fact]
+    public void four_blows_of_damage_three_drop_a_bag_of_health_ten_and_later_blows_are_silent()
+    {
+        var bag = Bag(10f);
+        var weapon = CodeWeapon(new Vector2(3, 2), damage: 3f);
+        Host.PhysicsSteps(5);
+        var hung = bag.Transform.Position.Y;
+        for (var i = 1; i <= 3; i++)
+        {
+            Blow(bag, weapon.Colliders[0], 40f);
+            Assert.Equal(10f - 3f * i, bag.Health, 4);
+        }
+        Assert.False(bag.Joint.IsDestroyed);
+        Host.PhysicsSteps(2);
+        Assert.Equal(hung, bag.Transform.Position.Y, 2); // still hanging
+
+        Blow(bag, weapon.Colliders[0], 40f);
+        Assert.Equal(-2f, bag.Health, 4);
+        Assert.Equal(4, Plays("hit-light"));
+        Host.PhysicsSteps(30);
+        Assert.True(bag.IsDestroyed);
+        Assert.True(bag.Transform.Position.Y < hung - 1f, "the bag fell off its joint");
+        Assert.Null(bag.SceneObject.GetComponent<HingeJoint>());
+    }
+
+    [Theory]
+    [InlineData(40f, true)]
+    [InlineData(30.5f, true)]
+    [InlineData(29.9f, false)] // (a squared speed of exactly 30 is no float vector's)
+    public void a_blow_without_a_weapon_of_its_own_marks_and_sounds_above_thirty_but_takes_no_health(float sqrV, bool marks)
+    {
+        var bag = Bag(10f);
+        var segment = Part(new Vector2(2, 2));
+        var weapon = CodeWeapon(new Vector2(3, 2), damage: 3f);
+        var child = new SceneObject("Blade");
+        child.Transform.SetParent(weapon.Transform, false);
+        var childCollider = child.AddComponent<BoxCollider>();
+        Host.PhysicsSteps(1);
+        Assert.Equal(0, Plays("hit-light"));
+
+        Blow(bag, segment.Collider, sqrV);
+        Blow(bag, childCollider, sqrV);
+        Assert.Equal(10f, bag.Health);
+        Assert.Equal(marks ? 2 : 0, Plays("hit-light"));
+        Assert.Equal(marks ? 2 : 0, ActiveCopies("HitMark"));
+    }
+}
