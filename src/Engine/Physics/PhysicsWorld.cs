@@ -233,7 +233,7 @@ public sealed class PhysicsWorld : IDisposable
         b.Enabled = rb.ShouldSimulate;
         rb.SyncedStamp = t.WorldStamp;
         bodies.Add(rb);
-        if (b.Enabled) InsertById(simulated, rb);
+        if (b.Enabled) ListSimulated(rb, true);
         if (rb.IsBullet) bullets.Add(rb);
         BodyHierarchyChanged(rb);
         // Joints made before this body existed (on it or connected to it) wait for it.
@@ -260,10 +260,17 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     internal void SimulationChanged(RigidBody rb, bool on)
     {
-        var listed = simulated.Contains(rb);
-        if (on && !listed) InsertById(simulated, rb);
-        else if (!on && listed) simulated.Remove(rb);
+        ListSimulated(rb, on);
         writeOrderDirty = true;
+    }
+
+    /// <summary>Puts the body in the simulated list or takes it out; a flag says where it is, so loading many bodies stays linear.</summary>
+    private void ListSimulated(RigidBody rb, bool on)
+    {
+        if (on == rb.IsListedSimulated) return;
+        rb.IsListedSimulated = on;
+        if (on) InsertById(simulated, rb);
+        else simulated.Remove(rb);
     }
 
     internal void BulletChanged(RigidBody rb)
@@ -297,7 +304,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!disposed) Native.Remove(b);
         bodies.Remove(rb);
         bullets.Remove(rb);
-        simulated.Remove(rb);
+        ListSimulated(rb, false);
         writeOrder.Remove(rb);
     }
 

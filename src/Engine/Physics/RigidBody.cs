@@ -355,6 +355,9 @@ public sealed class RigidBody : Component
         if (Native != null) ShapeExtents.Measure(Native, out MinExtent, out MaxExtent);
     }
 
+    /// <summary>In the world's list of simulated bodies.</summary>
+    internal bool IsListedSimulated { get; set; }
+
     internal bool ShouldSimulate => simulated && IsEnabledNow && !IsDestroyed;
 
     internal void RefreshEnabled()
