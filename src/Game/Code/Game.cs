@@ -122,7 +122,7 @@ public sealed partial class Game : GameBase
         if (template is null) return;
         prevWeapon = Templates.Instantiate(template);
         Player.EquipWeapon(prevWeapon);
-        subs.Add(Delay.For(1, UpdateWeapons));
+        Delay.OneFrame(UpdateWeapons);
     }
 
     /// <summary>Replaces the player's stickman by skin <paramref name="id"/>'s, standing where it stood.</summary>
