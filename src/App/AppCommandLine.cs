@@ -44,7 +44,8 @@ internal sealed class AppCommandLine
 
         var isHeadless = result.GetValue(headless);
         double? duration = result.GetResult(seconds) != null ? result.GetValue(seconds) : null;
-        if (duration is { } d && (!(d > 0) || double.IsInfinity(d))) throw new UsageException($"--seconds must be more than 0, got {d}");
+        if (duration is { } d && (!(d > 0) || d > AppOptions.MaxSeconds))
+            throw new UsageException($"--seconds must be more than 0 and at most {AppOptions.MaxSeconds} (a day), got {d}");
 
         var inputFile = result.GetValue(input);
         if (inputFile != null && !File.Exists(inputFile)) throw new UsageException($"--input: no such file: {inputFile}");
@@ -106,7 +107,8 @@ internal sealed class AppCommandLine
 
     private static SceneRequest SceneOf(string? text)
     {
-        if (string.IsNullOrEmpty(text)) return SceneRequest.ByIndex(0);
+        if (text == null) return SceneRequest.ByIndex(0);
+        if (string.IsNullOrWhiteSpace(text)) throw new UsageException("--scene: expected a scene index or name, got \"\"");
         if (text.All(char.IsAsciiDigit))
             return int.TryParse(text, out var index) ? SceneRequest.ByIndex(index) : throw new UsageException($"--scene: no scene {text}");
         return SceneRequest.ByName(text);

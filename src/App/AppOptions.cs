@@ -8,6 +8,9 @@ internal sealed record AppOptions
     /// <summary>Seconds a headless run lasts when no duration is given.</summary>
     public const double DefaultHeadlessSeconds = 10;
 
+    /// <summary>The longest run <c>--seconds</c> may ask for: a day.</summary>
+    public const double MaxSeconds = 86_400;
+
     public bool Headless { get; init; }
     public SceneRequest Scene { get; init; } = SceneRequest.ByIndex(0);
     public double? Seconds { get; init; }

@@ -18,13 +18,18 @@ internal static class GameLauncher
         var saveFolder = PrepareSaveFolder(options.SaveDirectory ?? FileStoreFolder.Default());
         var seed = options.Seed ?? Environment.TickCount;
         GameRandom.SetSeed(seed);
-        var store = new FileKeyValueStore(saveFolder);
+        using var store = new FileKeyValueStore(saveFolder);
 
         if (options.Headless) return HeadlessRun.Run(options, library, timeline, store, saveFolder, seed, stdout);
 
         if (!WindowHost.HasDisplay)
         {
             stderr.WriteLine("ragbrawl: no display found (DISPLAY is not set); add --headless to run without a window");
+            return 1;
+        }
+        if (!X11Display.CanOpen(out var displayProblem))
+        {
+            stderr.WriteLine($"ragbrawl: no display found ({displayProblem}); add --headless to run without a window");
             return 1;
         }
         var script = timeline != null ? new ScriptedInputDevice() : null;
@@ -40,6 +45,7 @@ internal static class GameLauncher
                 Seconds = options.Seconds,
                 ScreenshotPath = options.ScreenshotFile,
                 SaveDirectory = saveFolder,
+                WhenDisplayLost = () => Quit(store),
             });
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ContentException)
@@ -60,6 +66,8 @@ internal static class GameLauncher
         var services = runtime.Services;
         services.Set(library);
         services.Set(store);
+        // Every change reaches the disk at the end of the frame it was made in.
+        if (store is FileKeyValueStore file) runtime.FrameEnded += file.SaveIfChanged;
         services.Set(new RunSummary());
         services.Set(new SaveFolder(saveFolder));
         services.Set(new AdReadinessSetting(options.Ads));
@@ -107,6 +115,14 @@ internal static class GameLauncher
         catch (InputTimelineException e)
         {
             throw new UsageException(e.Message);
+        }
+        catch (FileTooLargeException e)
+        {
+            throw new UsageException($"--input: {e.Message}");
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            throw new UsageException($"--input: {path} is not UTF-8 text");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

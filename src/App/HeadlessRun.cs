@@ -26,7 +26,7 @@ internal static class HeadlessRun
             runtime.LoadNow(options.Scene);
             while (runtime.Time.UnscaledTime < seconds - 1e-9)
             {
-                if (AppLifetime.QuitRequested) { error = "interrupted (Ctrl+C)"; break; }
+                if (AppLifetime.QuitRequested) { error = $"interrupted ({AppLifetime.QuitReason ?? "quit requested"})"; break; }
                 host.Frame();
             }
         }

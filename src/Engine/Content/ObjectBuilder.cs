@@ -15,6 +15,9 @@ internal static class ObjectBuilder
     /// <summary>The keys "set" may change on an object inside a template copy.</summary>
     private static readonly string[] PoseKeys = { "tag", "layer", "active", "position", "angle", "scale" };
 
+    /// <summary>What "set" may change on an object inside a template copy: its pose, and children added to it.</summary>
+    private static readonly string[] InnerKeys = [.. PoseKeys, "children"];
+
     /// <param name="parentPath">The parent's path in the file (names as written there); empty at the top.</param>
     public static SceneObject Build(JsonElement def, Transform? parent, BuildContext build, string[] parentPath)
     {
@@ -55,7 +58,7 @@ internal static class ObjectBuilder
         if (def.TryGetProperty("set", out var overrides))
         {
             if (templateName == null) throw site.Inner("set").Fail("\"set\" changes a template's values; this object has no template");
-            ApplyOverrides(overrides, obj, site.Inner("set"));
+            ApplyOverrides(overrides, obj, site.Inner("set"), build, path);
         }
 
         obj.Source = new ObjectOrigin(build.Library, build.File, def, build.Scope, path, null);
@@ -79,18 +82,28 @@ internal static class ObjectBuilder
         if (def.TryGetProperty("active", out var active))
             ValueReader.Read(active, typeof(bool), v => obj.SetActive((bool)v!), site.Inner("active"));
         if (def.TryGetProperty("position", out var position))
-            ValueReader.Read(position, typeof(Vector3), v => obj.Transform.LocalPosition = (Vector3)v!, site.Inner("position"));
+            ValueReader.Read(position, typeof(Vector3), v =>
+            {
+                ContentLimits.CheckPose((Vector3)v!, ContentLimits.MaxPosition, site.Inner("position"));
+                obj.Transform.LocalPosition = (Vector3)v!;
+            }, site.Inner("position"));
         if (def.TryGetProperty("angle", out var angle))
             ValueReader.Read(angle, typeof(float), v => obj.Transform.LocalAngle = (float)v!, site.Inner("angle"));
         if (def.TryGetProperty("scale", out var scale))
         {
             // A number scales evenly; [x, y] keeps z at 1.
+            var scaleSite = site.Inner("scale");
+            void SetScale(Vector3 s)
+            {
+                ContentLimits.CheckPose(s, ContentLimits.MaxScale, scaleSite);
+                obj.Transform.LocalScale = s;
+            }
             if (scale.ValueKind == JsonValueKind.Number)
-                obj.Transform.LocalScale = new Vector3(scale.GetSingle());
+                ValueReader.Read(scale, typeof(float), v => SetScale(new Vector3((float)v!)), scaleSite);
             else if (scale.ValueKind == JsonValueKind.Array && scale.GetArrayLength() == 2)
-                ValueReader.Read(scale, typeof(Vector2), v => obj.Transform.LocalScale = new Vector3((Vector2)v!, 1), site.Inner("scale"));
+                ValueReader.Read(scale, typeof(Vector2), v => SetScale(new Vector3((Vector2)v!, 1)), scaleSite);
             else
-                ValueReader.Read(scale, typeof(Vector3), v => obj.Transform.LocalScale = (Vector3)v!, site.Inner("scale"));
+                ValueReader.Read(scale, typeof(Vector3), v => SetScale((Vector3)v!), scaleSite);
         }
     }
 
@@ -122,10 +135,12 @@ internal static class ObjectBuilder
 
     /// <summary>
     /// "set": {"Component": {...}} or {"Child/Path/Component": {...}} on the instance's own
-    /// components, or {"Child/Path": {"active": true, ...}} on an object inside it. A path that
-    /// names an object is that object, as in references; otherwise its last name is a component type.
+    /// components, or {"Child/Path": {"active": true, "children": [...], ...}} on an object inside
+    /// it (its pose, or children added to it). A path that names an object is that object, as in
+    /// references; otherwise its last name is a component type.
     /// </summary>
-    private static void ApplyOverrides(JsonElement overrides, SceneObject root, ValueSite site)
+    /// <param name="path">The copy's path in the file, so added children are found by references.</param>
+    private static void ApplyOverrides(JsonElement overrides, SceneObject root, ValueSite site, BuildContext build, string[] path)
     {
         if (overrides.ValueKind != JsonValueKind.Object) throw site.Fail($"expected an object of component values, got {ValueReader.Describe(overrides)}");
         foreach (var p in overrides.EnumerateObject())
@@ -133,7 +148,7 @@ internal static class ObjectBuilder
             var keySite = site.Inner($"set {p.Name}");
             if (root.Transform.Find(p.Name) is { } inner)
             {
-                ApplyInnerObjectValues(p.Value, inner.SceneObject, keySite);
+                ApplyInnerObjectValues(p.Value, inner.SceneObject, keySite, build, [.. path, .. p.Name.Split('/')]);
                 continue;
             }
             var slash = p.Name.LastIndexOf('/');
@@ -151,15 +166,20 @@ internal static class ObjectBuilder
         }
     }
 
-    private static void ApplyInnerObjectValues(JsonElement values, SceneObject target, ValueSite keySite)
+    private static void ApplyInnerObjectValues(JsonElement values, SceneObject target, ValueSite keySite, BuildContext build, string[] path)
     {
-        if (values.ValueKind != JsonValueKind.Object) throw keySite.Fail($"expected an object of {string.Join(", ", PoseKeys)}, got {ValueReader.Describe(values)}");
+        if (values.ValueKind != JsonValueKind.Object) throw keySite.Fail($"expected an object of {string.Join(", ", InnerKeys)}, got {ValueReader.Describe(values)}");
         var site = keySite with { At = target, Field = "" };
         foreach (var p in values.EnumerateObject())
         {
-            if (!PoseKeys.Contains(p.Name))
-                throw site.Inner(p.Name).Fail($"unknown key; \"set\" changes an inner object's {string.Join(", ", PoseKeys)}");
+            if (!InnerKeys.Contains(p.Name))
+                throw site.Inner(p.Name).Fail($"unknown key; \"set\" changes an inner object's {string.Join(", ", InnerKeys)}");
         }
         ApplyObjectValues(values, target, site);
+        if (values.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw site.Inner("children").Fail($"expected a list, got {ValueReader.Describe(children)}");
+            foreach (var child in children.EnumerateArray()) Build(child, target.Transform, build, path);
+        }
     }
 }

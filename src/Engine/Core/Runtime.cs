@@ -87,6 +87,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Raised when the host should draw (between after-frame hooks and end of frame).</summary>
     public event Action? Drawing;
 
+    /// <summary>Raised last in a frame, after a scene load it asked for (the store writes what changed here).</summary>
+    public event Action? FrameEnded;
+
     public void MakeCurrent()
     {
         current = this;
@@ -111,6 +114,7 @@ public sealed class Runtime : IDisposable
             InFrame = false;
         }
         TakePendingLoad();
+        FrameEnded?.Invoke();
     }
 
     /// <summary>The thread that runs the frames (the one that made the runtime until the first frame); stream clocks take work from other threads through a queue.</summary>

@@ -16,8 +16,15 @@ public static class AppLifetime
     /// <summary>True once a quit was asked for; hosts end their frame loop when they see it.</summary>
     public static bool QuitRequested => quitRequested;
 
+    /// <summary>What asked for the quit ("Ctrl+C", "SIGTERM" …), or null.</summary>
+    public static string? QuitReason { get; private set; }
+
     /// <summary>Asks the host to end the run after the current frame (safe from any thread).</summary>
-    public static void RequestQuit() => quitRequested = true;
+    public static void RequestQuit(string? reason = null)
+    {
+        QuitReason ??= reason;
+        quitRequested = true;
+    }
 
     /// <summary>Raises <see cref="Quitting"/> if it has not been raised in this run. Hosts call it on the main thread.</summary>
     public static void NotifyQuitting()
@@ -31,6 +38,7 @@ public static class AppLifetime
     public static void Reset()
     {
         quitRequested = false;
+        QuitReason = null;
         quitting = false;
         Quitting = null;
     }

@@ -45,6 +45,7 @@ public static class WindowHost
             Log.Error("the window could not be opened");
             return 2;
         }
+        if (options.WhenDisplayLost != null) X11Display.WhenConnectionLost(options.WhenDisplayLost);
         IsOpen = true;
         closeRequested = false;
         Raylib.SetWindowMinSize(480, 270);
@@ -97,7 +98,7 @@ public static class WindowHost
             this.options = options;
             showStats = options.ShowStats;
             world = new WorldPainter(pictures);
-            ui = new UIPainter(pictures, fonts);
+            ui = new UIPainter(pictures, fonts, world);
             var recorder = runtime.Services.Get<AudioRecorder>() ?? new AudioRecorder();
             runtime.Services.Set(recorder);
             if (options.Sound)
@@ -120,7 +121,8 @@ public static class WindowHost
         {
             var startClock = runtime.Time.UnscaledTime;
             var startReal = Stopwatch.StartNew();
-            while (!Raylib.WindowShouldClose() && !TakeCloseRequest())
+            // A quit asked for from outside (Ctrl+C, SIGTERM) closes the window like its close button.
+            while (!Raylib.WindowShouldClose() && !TakeCloseRequest() && !AppLifetime.QuitRequested)
             {
                 box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();

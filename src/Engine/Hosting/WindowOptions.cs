@@ -26,6 +26,9 @@ public sealed record WindowOptions
     /// <summary>False: no sound device is opened (plays are still recorded).</summary>
     public bool Sound { get; init; } = true;
 
+    /// <summary>Run if the connection to the display is lost, just before the process ends (store what must be kept).</summary>
+    public Action? WhenDisplayLost { get; init; }
+
     /// <summary>Shows frame time and draw counts in a corner (F3 toggles it).</summary>
     public bool ShowStats { get; init; }
 }

@@ -31,8 +31,13 @@ public sealed class InputTimeline
     /// <summary>The events by time; same-time events in file order.</summary>
     public IReadOnlyList<InputTimelineEvent> Events { get; }
 
+    private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
+        .Where(k => k is not (Key.None or Key.Count))
+        .ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Reads a timeline file; past <see cref="BoundedFile.DefaultLimit"/> bytes it is a <see cref="FileTooLargeException"/>.</summary>
     public static InputTimeline Load(string path, IReadOnlyList<TimelineCommand>? commands = null) =>
-        Parse(System.IO.File.ReadAllText(path), path, commands);
+        Parse(BoundedFile.ReadAllText(path), path, commands);
 
     /// <summary>Reads a timeline; <paramref name="commands"/> are the game's own verbs besides the built-in ones.</summary>
     public static InputTimeline Parse(string text, string file, IReadOnlyList<TimelineCommand>? commands = null)
@@ -79,9 +84,8 @@ public sealed class InputTimeline
         {
             var name = w[index];
             if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.D0 + (name[0] - '0');
-            if (!char.IsAsciiDigit(name[0]) && name[0] != '-' && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key is not (Key.None or Key.Count))
-                return key;
-            throw Bad($"unknown key \"{name}\"");
+            // Names only: Enum.TryParse would also take numbers ("+100") and lists of flags ("P,G").
+            return KeysByName.TryGetValue(name, out var key) ? key : throw Bad($"unknown key \"{name}\"");
         }
 
         const float Far = 100_000f;

@@ -28,28 +28,61 @@ internal sealed class WorldPainter
         var camera = scene.MainCamera;
         Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), (camera?.Background ?? Color.Black).ToRaylib());
         if (camera == null) return;
+        var centre = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight) / 2;
+        DrawAll(scene, new View(camera.Transform.Position2D, camera.Transform.Angle, centre, camera.PixelsPerUnit, box, 1f));
+    }
 
+    /// <summary>The world as a UI world view sees it, inside its rectangle (the caller clips).</summary>
+    public void DrawView(UIWorldView worldView, Letterbox box, float alpha)
+    {
+        if (!worldView.TryGetView(out var eye, out var angle, out var centre, out var ppu)) return;
+        if (worldView.Background.A > 0.002f)
+        {
+            var r = box.ToWindow(worldView.Rect.WorldRect);
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), (worldView.Background with { A = worldView.Background.A * alpha }).ToRaylib());
+        }
+        if (worldView.SceneObject.Scene is { } scene) DrawAll(scene, new View(eye, angle, centre, ppu, box, alpha));
+    }
+
+    private void DrawAll(Scene scene, in View v)
+    {
         sorted.Clear();
         sorted.AddRange(scene.Draws.World);
         sorted.Sort(ByOrder);
-        var ppu = camera.PixelsPerUnit * box.Scale;
-        var cameraAngle = camera.Transform.Angle;
         foreach (var d in sorted)
         {
             if (!d.IsActiveAndEnabled) continue;
             switch (d)
             {
-                case SpriteRenderer s: DrawSprite(s, camera, box, ppu, cameraAngle); break;
-                case ParticleEffect p: DrawParticles(p, camera, box, ppu, cameraAngle); break;
-                case LineRenderer l: DrawLine(l, camera, box, ppu); break;
+                case SpriteRenderer s: DrawSprite(s, v); break;
+                case ParticleEffect p: DrawParticles(p, v); break;
+                case LineRenderer l: DrawLine(l, v); break;
             }
         }
     }
 
-    private void DrawSprite(SpriteRenderer s, Camera2D camera, Letterbox box, float ppu, float cameraAngle)
+    /// <summary>An eye looking at the world and where its picture lands in the window.</summary>
+    private readonly record struct View(Vector2 Eye, float Angle, Vector2 Centre, float CanvasPixelsPerUnit, Letterbox Box, float Alpha)
+    {
+        public float PixelsPerUnit => CanvasPixelsPerUnit * Box.Scale;
+
+        public Vector2 ToWindow(Vector2 world)
+        {
+            var d = world - Eye;
+            var a = -Angle * MathF.PI / 180f;
+            var c = MathF.Cos(a);
+            var s = MathF.Sin(a);
+            return Box.ToWindow(Centre + new Vector2(d.X * c - d.Y * s, -(d.X * s + d.Y * c)) * CanvasPixelsPerUnit);
+        }
+
+        public Raylib_cs.Color Tint(Color color) => (Alpha >= 1f ? color : color with { A = color.A * Alpha }).ToRaylib();
+    }
+
+    private void DrawSprite(SpriteRenderer s, in View v)
     {
         var color = s.DrawnColor;
-        if (color.A <= 0.002f) return;
+        if (color.A * v.Alpha <= 0.002f) return;
+        var ppu = v.PixelsPerUnit;
         var t = s.Transform;
         var scale = t.Scale;
         var w = s.Size.X * MathF.Abs(scale.X);
@@ -58,7 +91,7 @@ internal sealed class WorldPainter
         var mirrorX = (scale.X < 0) ^ s.FlipX;
         var mirrorY = (scale.Y < 0) ^ s.FlipY;
         var tex = pictures.Get(s.Picture, w / h);
-        var at = box.ToWindow(camera.WorldToScreen(t.Position2D));
+        var at = v.ToWindow(t.Position2D);
         var dw = w * ppu;
         var dh = h * ppu;
         var pivotX = mirrorX ? 1f - s.Pivot.X : s.Pivot.X;
@@ -66,12 +99,14 @@ internal sealed class WorldPainter
         var src = new Rectangle(0, 0, mirrorX ? -tex.Width : tex.Width, mirrorY ? -tex.Height : tex.Height);
         var dst = new Rectangle(at.X, at.Y, dw, dh);
         var origin = new Vector2(pivotX * dw, (1f - pivotY) * dh);
-        Raylib.DrawTexturePro(tex, src, dst, origin, -(t.RawWorldAngle - cameraAngle), color.ToRaylib());
+        Raylib.DrawTexturePro(tex, src, dst, origin, -(t.RawWorldAngle - v.Angle), v.Tint(color));
         DrawnSprites++;
     }
 
-    private void DrawParticles(ParticleEffect e, Camera2D camera, Letterbox box, float ppu, float cameraAngle)
+    private void DrawParticles(ParticleEffect e, in View v)
     {
+        var ppu = v.PixelsPerUnit;
+        var cameraAngle = v.Angle;
         var live = e.Live;
         if (live.Length == 0) return;
         var tex = pictures.Get(e.Picture, e.StretchWithSpeed > 0 ? 3f : 1f);
@@ -81,8 +116,8 @@ internal sealed class WorldPainter
         {
             ref readonly var p = ref live[i];
             e.Appearance(p, out var color, out var size);
-            if (color.A <= 0.002f || size <= 0) continue;
-            var at = box.ToWindow(camera.WorldToScreen(p.Position));
+            if (color.A * v.Alpha <= 0.002f || size <= 0) continue;
+            var at = v.ToWindow(p.Position);
             var d = size * ppu;
             var dw = d;
             float angle;
@@ -95,27 +130,28 @@ internal sealed class WorldPainter
             {
                 angle = -(p.Rotation - cameraAngle);
             }
-            Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, dw, d), new Vector2(dw * 0.5f, d * 0.5f), angle, color.ToRaylib());
+            Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, dw, d), new Vector2(dw * 0.5f, d * 0.5f), angle, v.Tint(color));
             DrawnParticles++;
         }
         if (e.Additive) Raylib.EndBlendMode();
     }
 
-    private void DrawLine(LineRenderer l, Camera2D camera, Letterbox box, float ppu)
+    private void DrawLine(LineRenderer l, in View v)
     {
         var n = l.PointCount;
-        if (n < 2 || l.Color.A <= 0.002f) return;
-        var color = l.Color.ToRaylib();
+        if (n < 2 || l.Color.A * v.Alpha <= 0.002f) return;
+        var color = v.Tint(l.Color);
+        var ppu = v.PixelsPerUnit;
         var width = MathF.Max(1f, l.Width * ppu);
         var bar = pictures.Get("square");
         var dot = pictures.Get("circle");
         var barSrc = new Rectangle(0, 0, bar.Width, bar.Height);
         var dotSrc = new Rectangle(0, 0, dot.Width, dot.Height);
-        var prev = box.ToWindow(camera.WorldToScreen(l.WorldPoint(0)));
+        var prev = v.ToWindow(l.WorldPoint(0));
         Raylib.DrawTexturePro(dot, dotSrc, new Rectangle(prev.X, prev.Y, width, width), new Vector2(width / 2, width / 2), 0, color);
         for (var i = 1; i < n; i++)
         {
-            var next = box.ToWindow(camera.WorldToScreen(l.WorldPoint(i)));
+            var next = v.ToWindow(l.WorldPoint(i));
             var d = next - prev;
             var len = d.Length();
             if (len > 0.01f)

@@ -20,4 +20,10 @@ public interface IKeyValueStore
 
     /// <summary>Writes the entries to lasting storage now.</summary>
     void Save();
+
+    /// <summary>
+    /// A reader found part of an entry unusable and left it out: a store that keeps files keeps the
+    /// original as a damaged copy (once) and writes itself again without the unusable part.
+    /// </summary>
+    void ReportDamage(string problem) { }
 }

@@ -23,4 +23,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void DeleteAll() { ints.Clear(); strings.Clear(); }
 
     public void Save() => SaveCount++;
+
+    /// <summary>What readers reported as left out (<see cref="IKeyValueStore.ReportDamage"/>).</summary>
+    public List<string> DamageReports { get; } = new();
+
+    public void ReportDamage(string problem) => DamageReports.Add(problem);
 }

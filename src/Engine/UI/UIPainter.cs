@@ -14,15 +14,17 @@ internal sealed class UIPainter
 
     private readonly RaylibPictures pictures;
     private readonly RaylibFonts fonts;
+    private readonly WorldPainter world;
     private readonly List<Canvas> canvases = new(8);
     private readonly TextLayout layout = new();
     private readonly Stack<Rect> clips = new();
     private Letterbox box;
 
-    public UIPainter(RaylibPictures pictures, RaylibFonts fonts)
+    public UIPainter(RaylibPictures pictures, RaylibFonts fonts, WorldPainter world)
     {
         this.pictures = pictures;
         this.fonts = fonts;
+        this.world = world;
     }
 
     public void Draw(Scene scene, Letterbox letterbox)
@@ -47,6 +49,7 @@ internal sealed class UIPainter
             if (!comps[i].IsActiveAndEnabled) continue;
             if (comps[i] is UIImage image) DrawImage(image, alpha);
             else if (comps[i] is UIText text) DrawText(text, alpha);
+            else if (comps[i] is UIWorldView view) DrawWorldView(view, alpha);
         }
 
         var scroll = o.GetComponent<UIScrollView>();
@@ -59,6 +62,13 @@ internal sealed class UIPainter
             DrawNode(child, alpha);
             if (clip) PopClip();
         }
+    }
+
+    private void DrawWorldView(UIWorldView view, float alpha)
+    {
+        PushClip(view.Rect.WorldRect);
+        world.DrawView(view, box, alpha * view.Color.A);
+        PopClip();
     }
 
     private void PushClip(Rect canvasRect)
@@ -125,7 +135,9 @@ internal sealed class UIPainter
             return;
         }
         var tex = pictures.Get(name, r.Width / r.Height);
-        var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
+        // a negative scale above (a mirrored shop row, a left arrow) mirrors the picture too
+        var scale = image.Rect.WorldScale;
+        var src = new Rectangle(0, 0, (scale.X < 0 ? -tex.Width : tex.Width) * fill, scale.Y < 0 ? -tex.Height : tex.Height);
         Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width * fill, r.Height), Vector2.Zero, 0, rc);
     }
 

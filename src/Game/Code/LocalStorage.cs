@@ -83,12 +83,17 @@ public static class LocalStorage
             baseline = SavingJson.Write(fresh);
             return fresh;
         }
-        if (!SavingJson.TryRead(text, out var record, out var problem))
+        // Whatever was unusable, the stored entry is left as it is until the player changes something.
+        if (!SavingJson.TryRead(text, out var record, out var problem, out var ignored))
         {
-            // Keep the unreadable entry untouched until the player changes something.
             Log.Warn($"save record \"{Key}\" is not readable ({problem}); playing from a new record, and the stored entry is left as it is until progress changes");
-            baseline = SavingJson.Write(record);
-            return record;
+            Store.ReportDamage($"save record \"{Key}\" not readable");
+        }
+        else if (ignored.Count > 0)
+        {
+            var what = string.Join("; ", ignored);
+            Log.Warn($"save record \"{Key}\": left out what is not readable ({what}); the rest is used and the initial values stand in");
+            Store.ReportDamage($"save record \"{Key}\": {what}");
         }
         baseline = SavingJson.Write(record);
         return record;

@@ -22,6 +22,9 @@ public sealed class Saving : IDisposable
     /// <summary>Skin indexes bought, in order of purchase.</summary>
     [JsonPropertyOrder(3)] public List<int> BoughtSkins = new();
 
+    /// <summary>Members a stored text held that the record does not know (name, JSON text): written back unchanged.</summary>
+    [JsonIgnore] internal List<KeyValuePair<string, string>> OtherMembers { get; } = new();
+
     private readonly Subject<int> skullsChanged = new();
     private readonly Subject<Unit> notEnoughSkulls = new();
 

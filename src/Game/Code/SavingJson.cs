@@ -4,47 +4,114 @@ namespace Ragbrawl;
 
 /// <summary>
 /// The save record's stored text: one compact JSON object with the four stored fields in order,
-/// e.g. {"Level":12,"Skulls":40,"BoughtWepons":[3,7],"BoughtSkins":[]}.
+/// e.g. {"Level":12,"Skulls":40,"BoughtWepons":[3,7],"BoughtSkins":[]}, followed by any members a
+/// stored text held that the record does not know, written back as they were.
 /// </summary>
 public static class SavingJson
 {
-    private static readonly JsonSerializerOptions Options = new()
+    public static string Write(Saving record)
     {
-        IncludeFields = true,
-        WriteIndented = false,
-    };
-
-    public static string Write(Saving record) => JsonSerializer.Serialize(record, Options);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber(nameof(Saving.Level), record.Level);
+            json.WriteNumber(nameof(Saving.Skulls), record.Skulls);
+            WriteList(json, nameof(Saving.BoughtWepons), record.BoughtWepons);
+            WriteList(json, nameof(Saving.BoughtSkins), record.BoughtSkins);
+            foreach (var (name, raw) in record.OtherMembers)
+            {
+                json.WritePropertyName(name);
+                json.WriteRawValue(raw, skipInputValidation: true);
+            }
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
 
     /// <summary>
-    /// Reads a record: members are matched by name, others ignored, missing ones keep their initial
-    /// values. False, with the reason, for text that is not a JSON object of the right member types.
+    /// Reads a record member by member: missing members keep their initial values, a member of the
+    /// wrong type (or a list element that is not a whole number) is left out and named in
+    /// <paramref name="ignored"/>, members of other names are kept for writing back. False, with
+    /// the reason, for text that is not a JSON object at all (a new record then).
     /// </summary>
-    public static bool TryRead(string text, out Saving record, out string problem)
+    public static bool TryRead(string text, out Saving record, out string problem, out IReadOnlyList<string> ignored)
     {
-        Saving? read;
+        record = new Saving();
+        var left = new List<string>();
+        ignored = left;
+        JsonDocument document;
         try
         {
-            read = JsonSerializer.Deserialize<Saving>(text, Options);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
-            record = new Saving();
-            problem = OneLine(e.Message);
+            problem = e.Message.ReplaceLineEndings(" ");
             return false;
         }
-        // "null" for the whole record or a list is valid JSON but not a record.
-        if (read == null || read.BoughtWepons == null || read.BoughtSkins == null)
+        using (document)
         {
-            read?.Dispose();
-            record = new Saving();
-            problem = "a member holds null";
-            return false;
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "the text is not a JSON object";
+                return false;
+            }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(member.Name))
+                {
+                    left.Add($"\"{member.Name}\" repeated");
+                    continue;
+                }
+                var value = member.Value;
+                switch (member.Name)
+                {
+                    case nameof(Saving.Level):
+                        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var level)) record.Level = level;
+                        else left.Add($"\"Level\" is not a whole number");
+                        break;
+                    case nameof(Saving.Skulls):
+                        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var skulls)) record.Skulls = skulls;
+                        else left.Add($"\"Skulls\" is not a whole number");
+                        break;
+                    case nameof(Saving.BoughtWepons):
+                        ReadList(value, member.Name, record.BoughtWepons, left);
+                        break;
+                    case nameof(Saving.BoughtSkins):
+                        ReadList(value, member.Name, record.BoughtSkins, left);
+                        break;
+                    default:
+                        record.OtherMembers.Add(new(member.Name, value.GetRawText()));
+                        break;
+                }
+            }
         }
-        record = read;
         problem = "";
         return true;
     }
 
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+    private static void ReadList(JsonElement value, string name, List<int> into, List<string> ignored)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            ignored.Add($"\"{name}\" is not a list");
+            return;
+        }
+        var dropped = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind == JsonValueKind.Number && item.TryGetInt32(out var id)) into.Add(id);
+            else dropped++;
+        }
+        if (dropped > 0) ignored.Add($"{dropped} item(s) of \"{name}\" not whole numbers");
+    }
+
+    private static void WriteList(Utf8JsonWriter json, string name, List<int> items)
+    {
+        json.WriteStartArray(name);
+        foreach (var item in items) json.WriteNumberValue(item);
+        json.WriteEndArray();
+    }
 }

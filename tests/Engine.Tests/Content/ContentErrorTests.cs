@@ -8,7 +8,8 @@ public sealed class ContentErrorTests : IDisposable
     {
         content.Template("gun", """{ "name": "Gun", "components": [ { "type": "TestLink", "Damage": "lots" } ] }""")
                .Template("knife", """{ "name": "Knife", "components": [ { "type": "TestLink" } ] }""")
-               .Template("bow", """{ "name": "Bow", "children": [ { "name": "String" } ] }""");
+               .Template("bow", """{ "name": "Bow", "children": [ { "name": "String" } ] }""")
+               .Template("sling", """{ "name": "Sling", "components": [ { "type": "TestNeeds", "Label": "sling" } ] }""");
     }
 
     [Theory]
@@ -33,9 +34,19 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "template": "knife", "set": { "TestLink": { "Damage": true } } }""", "Knife", "Damage", "expected a whole number, got true")]
     [InlineData("""{ "template": "bow", "set": { "String": { "Damage": 1 } } }""", "Bow/String", "Damage", "unknown key; \"set\" changes an inner object's tag")]
     [InlineData("""{ "template": "bow", "set": { "String": { "layer": 99 } } }""", "Bow/String", "layer", "physics layers are 0..31")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestNeeds", "Label": "hook" } ] }""", "Floor", "Link", "TestNeeds.Link is required, but the content does not set it")]
+    [InlineData("""{ "name": "Floor", "children": [ { "name": "Hook", "components": [ { "type": "TestLink" }, { "type": "TestNeeds", "Link": "#Floor/Hook" } ] } ] }""",
+        "Floor/Hook", "Label", "TestNeeds.Label is required")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Speed": 1e50 } ] }""", "Floor", "Speed", "expected a number that fits, got 1e50")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Offset": [1e39, 0] } ] }""", "Floor", "Offset", "expected numbers that fit in [x, y], got 1e39")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "CircleCollider", "Radius": -1 } ] }""", "Floor", "Radius", "cannot be set: a circle's radius must be positive")]
+    [InlineData("""{ "name": "Floor", "scale": 1e30 }""", "Floor", "scale", "expected a number from -1000 to 1000, got 1e+30")]
+    [InlineData("""{ "name": "Floor", "scale": [1, 2, 5000] }""", "Floor", "scale", "expected a number from -1000 to 1000, got 5000")]
+    [InlineData("""{ "name": "Floor", "position": [0, -1e9] }""", "Floor", "position", "expected a number from -10000 to 10000, got -1e+9")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "CircleCollider", "Radius": 1e6 } ] }""", "Floor", "Radius", "expected a number from -1000 to 1000, got 1000000")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "BoxCollider", "Size": [1e30, 1] } ] }""", "Floor", "Size", "expected a number from -1000 to 1000")]
+    [InlineData("""{ "name": "Fx", "components": [ { "type": "ParticleEffect", "MaxParticles": 100000000 } ] }""", "Fx", "MaxParticles", "expected a number from 0 to 10000, got 100000000")]
+    [InlineData("""{ "name": "Fx", "components": [ { "type": "ParticleEffect", "Burst": -5 } ] }""", "Fx", "Burst", "expected a number from 0 to 10000, got -5")]
     public void bad_scene_content_names_the_file_the_object_and_the_field(string objectJson, string? path, string field, string problem)
     {
         content.Scene("012-level.json", $$"""{ "objects": [ {{objectJson}} ] }""");
@@ -49,12 +60,14 @@ public sealed class ContentErrorTests : IDisposable
         Assert.DoesNotContain("(Parameter", e.Message);
     }
 
-    [Fact]
-    public void bad_values_inside_a_template_name_the_template_file()
+    [Theory]
+    [InlineData("gun", "Gun", "Damage")]
+    [InlineData("sling", "Sling", "Link")]
+    public void bad_or_missing_values_inside_a_template_name_the_template_file(string template, string path, string field)
     {
-        content.Scene("001-range.json", """{ "objects": [ { "template": "gun", "name": "Pistol" } ] }""");
+        content.Scene("001-range.json", $$"""{ "objects": [ { "template": "{{template}}", "name": "Pistol" } ] }""");
         var e = Assert.Throws<ContentException>(() => Load(1));
-        Assert.Equal(("content/templates/gun.json", "Gun", "Damage"), (e.File, e.ObjectPath, e.Field));
+        Assert.Equal(($"content/templates/{template}.json", path, field), (e.File, e.ObjectPath, e.Field));
     }
 
     [Theory]
@@ -62,12 +75,23 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""[1, 2]""", "expected a JSON object")]
     [InlineData("""{ "index": 4, "objects": [] }""", "the file name gives scene index 3")]
     [InlineData("""{ "uses": ["drum"] }""", "no template named \"drum\"")]
+    [InlineData("""{ "objects": [ { "name": "A" }, { "name": "B", "name": "C" } ] }""", "key \"name\" is given twice in objects[1]")]
+    [InlineData("""{ "objects": [], "objects": [] }""", "key \"objects\" is given twice at the top")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "TestValues", "Count": 1, "Count": 2 } ] } ] }""", "key \"Count\" is given twice in objects[0].components[0]")]
     public void a_malformed_or_inconsistent_scene_file_is_a_content_error(string json, string problem)
     {
         content.Scene("003-broken.json", json);
         var e = Assert.Throws<ContentException>(() => Load(3));
         Assert.Equal("content/scenes/003-broken.json", e.File);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void a_content_file_past_the_size_limit_is_refused_naming_the_limit()
+    {
+        content.Scene("004-huge.json", "{ \"objects\": [] }" + new string(' ', BoundedFile.DefaultLimit));
+        var e = Assert.Throws<ContentException>(() => Load(4));
+        Assert.Equal("content/scenes/004-huge.json: is larger than the limit of 8 MB", e.Message);
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public sealed class ContentLoadingTests : IDisposable
                   "Jump": { "mode": "Smooth", "keys": [[0, 0], [1, 10]] }, "Steps": [1, 2.5], "Points": [[1, 2], [3, 4]],
                   "Skins": [ { "Name": "Red", "Price": 100 } ],
                   "Target": "#Holder/Hand", "Anchor": "#Holder/Hand", "Link": "#Holder/Hand", "Links": ["#Holder/Hand/TestLink", "#Other"],
-                  "Prefab": "@sword", "Power": 9 } ],
+                  "Prefab": "@sword", "Power": 9 },
+                  { "type": "TestNeeds", "Link": "#Holder/Hand", "Label": "needs" } ],
                 "children": [ { "name": "Hand", "components": [ { "type": "TestLink" } ] } ] },
               { "name": "Other", "active": false, "components": [ { "type": "TestLink" } ] } ] }
             """);
@@ -57,6 +58,8 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Same(hand.GetComponent<TestLink>(), v.Link);
         Assert.Equal(new[] { hand.Name, "Other" }, v.Links.Select(l => l.Name));
         Assert.False(host.Scene.FindObject("Other")!.ActiveSelf);
+        var needs = holder.GetComponent<TestNeeds>()!;
+        Assert.Equal(("needs", null), (needs.Label, needs.Spare)); // an optional link may stay unset
 
         // A template reference is the template's dormant prototype: no scene, no hooks.
         Assert.Null(v.Prefab!.SceneObject.Scene);
@@ -91,7 +94,8 @@ public sealed class ContentLoadingTests : IDisposable
         content.Scene("000-arena.json", """
             { "uses": ["sword"], "objects": [
               { "template": "sword", "name": "Spear", "position": [3, 0],
-                "set": { "TestLink": { "Damage": 20, "Other": "#Sword" }, "Blade/TestLink": { "Damage": 5 }, "Blade": { "tag": "Edge", "active": false } },
+                "set": { "TestLink": { "Damage": 20, "Other": "#Sword" }, "Blade/TestLink": { "Damage": 5 }, "Blade": { "tag": "Edge", "active": false,
+                  "children": [ { "name": "Gem", "components": [ { "type": "TestLink", "Damage": 7, "Other": "#Spear/Blade/Gem" } ] } ] } },
                 "children": [ { "name": "Tip", "components": [ { "type": "TestLink", "Other": "#Spear" } ] } ] } ] }
             """);
         Assert.True(host.Load(0));
@@ -103,6 +107,9 @@ public sealed class ContentLoadingTests : IDisposable
         var blade = spear.Transform.Find("Blade")!.SceneObject;
         Assert.Equal(("Edge", false, true), (blade.Tag, blade.ActiveSelf, rig.Transform.Find("Blade")!.SceneObject.ActiveSelf));
         Assert.Same(spear.Transform.Find("Blade")!.SceneObject, spear.Part); // the template's own reference
+        var gem = spear.Transform.Find("Blade/Gem")!.GetComponent<TestLink>()!;
+        Assert.Equal((7, gem), (gem.Damage, gem.Other));
+        Assert.Null(rig.Transform.Find("Blade/Gem"));
 
         var copy = Templates.Instantiate(spear);
         Assert.Equal((20, "Spear"), (copy.Damage, copy.Name));
@@ -110,6 +117,7 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Same(copy, copy.Transform.Find("Tip")!.GetComponent<TestLink>()!.Other);
         Assert.Same(copy.Transform.Find("Blade")!.SceneObject, copy.Part);
         Assert.False(copy.Part!.ActiveSelf);
+        Assert.Equal(7, copy.Transform.Find("Blade/Gem")!.GetComponent<TestLink>()!.Damage);
         Assert.Equal(2, host.Scene.FindAll<TestLink>().Count(l => l.Name == "Spear"));
     }
 

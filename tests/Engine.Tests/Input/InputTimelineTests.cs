@@ -43,6 +43,10 @@ public sealed class InputTimelineTests : IDisposable
     [InlineData("1 stick 1 1.5 0", 1, "expected a number from -1 to 1")]
     [InlineData("1 click 10", 1, "expected \"SECONDS click X Y\"")]
     [InlineData("-1 pointer-down", 1, "expected the time")]
+    [InlineData("1 down +100", 1, "unknown key \"+100\"")]
+    [InlineData("1 down P,G", 1, "unknown key \"P,G\"")]
+    [InlineData("1 up 0x41", 1, "unknown key \"0x41\"")]
+    [InlineData("1 tap None", 1, "unknown key \"None\"")]
     [InlineData("1 autoplay maybe", 1, "expected \"SECONDS autoplay on|off [P]\"")]
     [InlineData("1 autoplay off 3", 1, "expected player 1 or 2")]
     public void a_malformed_line_is_an_error_naming_the_file_and_line(string text, int line, string problem)
@@ -51,6 +55,13 @@ public sealed class InputTimelineTests : IDisposable
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"run.txt:{line}: ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void a_file_past_the_size_limit_or_endless_is_refused_naming_the_limit()
+    {
+        var e = Assert.Throws<FileTooLargeException>(() => InputTimeline.Load("/dev/zero"));
+        Assert.Equal("/dev/zero is larger than the limit of 8 MB", e.Message);
     }
 
     [Fact]

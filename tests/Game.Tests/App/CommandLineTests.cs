@@ -35,6 +35,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--input", "missing.txt")]
     [InlineData("--headless", "--input", "{root}/bad.txt")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--scene", "")]
+    [InlineData("--headless", "--seconds", "1e308")]
+    [InlineData("--headless", "--seconds", "86401")]
+    [InlineData("--headless", "--input", "/dev/zero")]
     public void a_bad_argument_or_missing_file_is_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args.Select(a => a.Replace("{root}", root)).ToArray());

@@ -15,6 +15,8 @@ public sealed class RunProbe : Component
     protected override void WhenCreated()
     {
         Runtime.Time.Scale = TimeScale;
+        // A stored change at once: a run that reaches the disk with it is running.
+        Runtime.Services.Require<IKeyValueStore>().SetInt("probe_started", 1);
         Runtime.Services.Require<RunSummary>().Add("probe", () => new { presses, ads = Runtime.Services.Require<AdReadinessSetting>().Readiness.ToString() });
         AppLifetime.Quitting += () => Runtime.Services.Require<IKeyValueStore>().SetInt("quit_presses", presses);
     }

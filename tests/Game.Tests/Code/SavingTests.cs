@@ -37,7 +37,7 @@ public sealed class SavingTests : MenuFixture
 
     [Theory]
     [InlineData("""{"Level":7}""", 7, 0, "", "")]
-    [InlineData("""{"Skulls":55,"BoughtSkins":[2,2],"Extra":{"a":[1]}}""", 1, 55, "", "2,2")]
+    [InlineData("""{"Skulls":55,"BoughtSkins":[2,2]}""", 1, 55, "", "2,2")]
     [InlineData("""{"Level":12,"Skulls":40,"BoughtWepons":[3,7],"BoughtSkins":[]}""", 12, 40, "3,7", "")]
     public void stored_text_is_read_by_member_name_and_missing_members_keep_their_initial_values(
         string text, int level, int skulls, string weapons, string skins)
@@ -50,17 +50,46 @@ public sealed class SavingTests : MenuFixture
         Assert.Equal(weapons, string.Join(",", save.BoughtWepons));
         Assert.Equal(skins, string.Join(",", save.BoughtSkins));
         Assert.DoesNotContain(LogLines, l => l.StartsWith("warn"));
+        Assert.Empty(Store.DamageReports);
+    }
+
+    [Fact]
+    public void members_the_record_does_not_know_are_written_back_unchanged_after_the_four()
+    {
+        Store.SetString(LocalStorage.Key, """{"Extra":{"a":[1, 2]},"Skulls":55,"Later":"x"}""");
+
+        LocalStorage.Get().IncreaseLevel();
+
+        Assert.Equal("""{"Level":2,"Skulls":55,"BoughtWepons":[],"BoughtSkins":[],"Extra":{"a":[1, 2]},"Later":"x"}""", Stored);
+        Assert.Empty(Store.DamageReports);
+    }
+
+    [Theory]
+    [InlineData("""{"Level":"7","Skulls":40,"BoughtWepons":[3]}""", 1, 40, "3", "", "\"Level\" is not a whole number")]
+    [InlineData("""{"Level":7.5,"Skulls":40}""", 1, 40, "", "", "\"Level\" is not a whole number")]
+    [InlineData("""{"Level":null,"BoughtSkins":[4]}""", 1, 0, "", "4", "\"Level\" is not a whole number")]
+    [InlineData("""{"Level":9,"BoughtWepons":null}""", 9, 0, "", "", "\"BoughtWepons\" is not a list")]
+    [InlineData("""{"Level":9,"BoughtSkins":[1,"x",2]}""", 9, 0, "", "1,2", "1 item(s) of \"BoughtSkins\"")]
+    [InlineData("""{"Level":9,"Skulls":99999999999}""", 9, 0, "", "", "\"Skulls\" is not a whole number")]
+    [InlineData("""{"Level":9,"Level":3}""", 9, 0, "", "", "\"Level\" repeated")]
+    public void a_member_of_the_wrong_type_is_left_out_with_a_warning_and_the_rest_is_read(
+        string text, int level, int skulls, string weapons, string skins, string problem)
+    {
+        Store.SetString(LocalStorage.Key, text);
+
+        var save = LocalStorage.Get();
+        LocalStorage.StoreUnsavedChanges();
+
+        Assert.Equal((level, skulls), (save.Level, save.Skulls));
+        Assert.Equal((weapons, skins), (string.Join(",", save.BoughtWepons), string.Join(",", save.BoughtSkins)));
+        Assert.Contains(problem, Assert.Single(LogLines, l => l.StartsWith("warn: save record \"_data\": left out")));
+        Assert.Contains(problem, Assert.Single(Store.DamageReports));
+        Assert.Equal(text, Stored); // kept as it was until progress changes
     }
 
     [Theory]
     [InlineData("not json at all")]
     [InlineData("""{"Level":7""")]
-    [InlineData("""{"Level":"7"}""")]
-    [InlineData("""{"Level":7.5}""")]
-    [InlineData("""{"Level":null}""")]
-    [InlineData("""{"BoughtWepons":null}""")]
-    [InlineData("""{"BoughtSkins":[1,"x"]}""")]
-    [InlineData("""{"Skulls":99999999999}""")]
     [InlineData("[1,2]")]
     [InlineData("null")]
     public void unreadable_text_falls_back_to_a_new_record_and_keeps_the_entry_until_progress_changes(string text)
@@ -74,6 +103,7 @@ public sealed class SavingTests : MenuFixture
         Assert.Equal((1, 0, 0, 0), (save.Level, save.Skulls, save.BoughtWepons.Count, save.BoughtSkins.Count));
         Assert.Equal(text, Stored);
         Assert.Single(LogLines, l => l.StartsWith("warn: save record \"_data\" is not readable"));
+        Assert.Single(Store.DamageReports);
 
         save.IncreaseLevel();
         Assert.Equal("""{"Level":2,"Skulls":0,"BoughtWepons":[],"BoughtSkins":[]}""", Stored);
