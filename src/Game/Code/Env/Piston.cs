@@ -44,6 +44,9 @@ public sealed class Piston : Component
         if (isPushing) return;
         isPushing = true;
         isReturning = false;
+        // Nothing in the trigger matters until the head is back: switched off meanwhile, the
+        // trigger costs the physics nothing for a body left standing in it (it enters anew then).
+        Collider.Enabled = false;
         glide.Start(Rigidbody, PushedPosition, PushSeconds, Ease.InCubic);
     }
 
@@ -64,5 +67,6 @@ public sealed class Piston : Component
     {
         isReturning = false;
         isPushing = false;
+        Collider.Enabled = true;
     }
 }
