@@ -31,6 +31,7 @@ public sealed class Piston : Component
 
     protected override void WhenFirstFrame()
     {
+        Rigidbody.SyncFromTransform(); // placed by code since it was made: the body follows first
         StartPosition = Rigidbody.Position;
         PushedPosition = Transform.Position2D + Transform.Right * (Transform.Scale.X * Reach);
     }
