@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly HashSet<long> ignoredPairs = new();
     private readonly PhysicsNotices notices = new();
     private readonly SweptCollision sweeps = new();
+    private readonly BodyRest rest = new();
     private const int IslandBodies = 512, IslandContacts = 2048, IslandJoints = 512;
     private readonly ShapeSink sink;
     private SolverIterations iterations;
@@ -319,7 +320,7 @@ public sealed class PhysicsWorld : IDisposable
         if (findContacts) b.SetTransform(ref p, angle);
         else b.SetTransformIgnoreContacts(ref p, angle);
         rb.SyncedStamp = t.WorldStamp;
-        if (b.BodyType != ABodyType.Static) b.Awake = true;
+        if (b.BodyType != ABodyType.Static) rb.Stir();
     }
 
     internal void TeleportIfMoved(RigidBody rb)
@@ -567,6 +568,8 @@ public sealed class PhysicsWorld : IDisposable
         j.Native = null;
         if (disposed || n.World == null) return;
         Native.Remove(n);
+        Joint.Wake(n.BodyA);
+        Joint.Wake(n.BodyB);
         // Bodies the joint kept apart may touch again.
         if (!n.CollideConnected)
         {
@@ -599,6 +602,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             massTouched[i].ApplyMassOverrides();
             massTouched[i].MeasureExtents();
+            massTouched[i].Stir();
         }
         massTouched.Clear();
         for (var i = 0; i < dirtyJoints.Count; i++)
@@ -656,7 +660,9 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         sweeps.Resolve(bullets);
+        BodyRest.Measure(simulated, dt);
         FinishBodies();
+        rest.Sleep(simulated);
         CheckBreaks(dt);
         if (Scene.HearsStays) notices.CollectStays(Native.ContactList);
         else notices.ForgetBegun();
@@ -697,7 +703,7 @@ public sealed class PhysicsWorld : IDisposable
                     b.LinearVelocity = v.ToA();
                     rb.MovedLinear = true;
                 }
-                b.Awake = true;
+                rb.Stir();
             }
             if (rb.HasMoveRotation)
             {
@@ -715,7 +721,7 @@ public sealed class PhysicsWorld : IDisposable
                     b.AngularVelocity = w;
                     rb.MovedAngular = true;
                 }
-                b.Awake = true;
+                rb.Stir();
             }
             // The library sweeps a kinematic body against every dynamic one it touches, building
             // vertex arrays for each pair, every step. One that moves less in a step than its own
