@@ -123,6 +123,7 @@ public sealed class ContentLibrary : ISceneSource
             foreach (var def in objects.EnumerateArray()) roots.Add(ObjectBuilder.Build(def, null, build, []));
         }
         build.ResolveAll();
+        RequiredMembers.Check(roots, build);
         return roots;
     }
 
@@ -135,7 +136,8 @@ public sealed class ContentLibrary : ISceneSource
     }
 
     /// <summary>A new dormant copy of a template, built from its file with references into itself.</summary>
-    internal SceneObject BuildTemplate(string name, ValueSite? requester)
+    /// <param name="check">Whether to check its required values (a copy of an already built template need not).</param>
+    internal SceneObject BuildTemplate(string name, ValueSite? requester, bool check = true)
     {
         if (!HasTemplate(name))
         {
@@ -156,6 +158,7 @@ public sealed class ContentLibrary : ISceneSource
             var build = new BuildContext(this, file, scope);
             var root = ObjectBuilder.Build(file.Root, null, build, []);
             build.ResolveAll();
+            if (check) RequiredMembers.Check(root, build);
             root.Source = (root.Source as ObjectOrigin)! with { TemplateName = name };
             return root;
         }
@@ -168,7 +171,7 @@ public sealed class ContentLibrary : ISceneSource
     /// <summary>A new dormant tree built from the definition an object came from.</summary>
     internal SceneObject BuildCopy(ObjectOrigin origin)
     {
-        if (origin.TemplateName != null) return BuildTemplate(origin.TemplateName, null);
+        if (origin.TemplateName != null) return BuildTemplate(origin.TemplateName, null, check: false);
         var scope = new CopyScope(origin.Scope, origin.Path);
         var build = new BuildContext(this, origin.File, scope);
         var copy = ObjectBuilder.Build(origin.Definition, null, build, origin.Path[..^1]);

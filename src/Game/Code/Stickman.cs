@@ -177,7 +177,7 @@ public sealed partial class Stickman : Component
         DestroyFists();
         Grabbing1.Destroy();
         Grabbing2.Destroy();
-        HealthWidget?.SceneObject.Destroy();
+        HealthWidget.SceneObject.Destroy();
         Destroy();
     }
 

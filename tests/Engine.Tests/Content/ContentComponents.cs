@@ -49,3 +49,11 @@ public sealed class TestLink : Component
 
     protected internal override void WhenEnabled() => Events.Add($"{Name}:enabled");
 }
+
+/// <summary>Cannot do without a link and a label; a spare link may be left out.</summary>
+public sealed class TestNeeds : Component
+{
+    public TestLink Link = null!;
+    public TestLink? Spare;
+    public string Label { get; set; } = null!;
+}

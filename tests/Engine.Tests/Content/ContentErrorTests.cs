@@ -8,7 +8,8 @@ public sealed class ContentErrorTests : IDisposable
     {
         content.Template("gun", """{ "name": "Gun", "components": [ { "type": "TestLink", "Damage": "lots" } ] }""")
                .Template("knife", """{ "name": "Knife", "components": [ { "type": "TestLink" } ] }""")
-               .Template("bow", """{ "name": "Bow", "children": [ { "name": "String" } ] }""");
+               .Template("bow", """{ "name": "Bow", "children": [ { "name": "String" } ] }""")
+               .Template("sling", """{ "name": "Sling", "components": [ { "type": "TestNeeds", "Label": "sling" } ] }""");
     }
 
     [Theory]
@@ -33,6 +34,9 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "template": "knife", "set": { "TestLink": { "Damage": true } } }""", "Knife", "Damage", "expected a whole number, got true")]
     [InlineData("""{ "template": "bow", "set": { "String": { "Damage": 1 } } }""", "Bow/String", "Damage", "unknown key; \"set\" changes an inner object's tag")]
     [InlineData("""{ "template": "bow", "set": { "String": { "layer": 99 } } }""", "Bow/String", "layer", "physics layers are 0..31")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "TestNeeds", "Label": "hook" } ] }""", "Floor", "Link", "TestNeeds.Link is required, but the content does not set it")]
+    [InlineData("""{ "name": "Floor", "children": [ { "name": "Hook", "components": [ { "type": "TestLink" }, { "type": "TestNeeds", "Link": "#Floor/Hook" } ] } ] }""",
+        "Floor/Hook", "Label", "TestNeeds.Label is required")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Speed": 1e50 } ] }""", "Floor", "Speed", "expected a number that fits, got 1e50")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Offset": [1e39, 0] } ] }""", "Floor", "Offset", "expected numbers that fit in [x, y], got 1e39")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "CircleCollider", "Radius": -1 } ] }""", "Floor", "Radius", "cannot be set: a circle's radius must be positive")]
@@ -49,12 +53,14 @@ public sealed class ContentErrorTests : IDisposable
         Assert.DoesNotContain("(Parameter", e.Message);
     }
 
-    [Fact]
-    public void bad_values_inside_a_template_name_the_template_file()
+    [Theory]
+    [InlineData("gun", "Gun", "Damage")]
+    [InlineData("sling", "Sling", "Link")]
+    public void bad_or_missing_values_inside_a_template_name_the_template_file(string template, string path, string field)
     {
-        content.Scene("001-range.json", """{ "objects": [ { "template": "gun", "name": "Pistol" } ] }""");
+        content.Scene("001-range.json", $$"""{ "objects": [ { "template": "{{template}}", "name": "Pistol" } ] }""");
         var e = Assert.Throws<ContentException>(() => Load(1));
-        Assert.Equal(("content/templates/gun.json", "Gun", "Damage"), (e.File, e.ObjectPath, e.Field));
+        Assert.Equal(($"content/templates/{template}.json", path, field), (e.File, e.ObjectPath, e.Field));
     }
 
     [Theory]

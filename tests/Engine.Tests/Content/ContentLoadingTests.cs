@@ -32,7 +32,8 @@ public sealed class ContentLoadingTests : IDisposable
                   "Jump": { "mode": "Smooth", "keys": [[0, 0], [1, 10]] }, "Steps": [1, 2.5], "Points": [[1, 2], [3, 4]],
                   "Skins": [ { "Name": "Red", "Price": 100 } ],
                   "Target": "#Holder/Hand", "Anchor": "#Holder/Hand", "Link": "#Holder/Hand", "Links": ["#Holder/Hand/TestLink", "#Other"],
-                  "Prefab": "@sword", "Power": 9 } ],
+                  "Prefab": "@sword", "Power": 9 },
+                  { "type": "TestNeeds", "Link": "#Holder/Hand", "Label": "needs" } ],
                 "children": [ { "name": "Hand", "components": [ { "type": "TestLink" } ] } ] },
               { "name": "Other", "active": false, "components": [ { "type": "TestLink" } ] } ] }
             """);
@@ -57,6 +58,8 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Same(hand.GetComponent<TestLink>(), v.Link);
         Assert.Equal(new[] { hand.Name, "Other" }, v.Links.Select(l => l.Name));
         Assert.False(host.Scene.FindObject("Other")!.ActiveSelf);
+        var needs = holder.GetComponent<TestNeeds>()!;
+        Assert.Equal(("needs", null), (needs.Label, needs.Spare)); // an optional link may stay unset
 
         // A template reference is the template's dormant prototype: no scene, no hooks.
         Assert.Null(v.Prefab!.SceneObject.Scene);
