@@ -41,6 +41,7 @@ public class CombatBenchmark
         host.Load("combat-bench", _ =>
         {
             library.Instantiate("level-rig");
+            library.Instantiate("camera");
             var floor = library.Instantiate("floor");
             floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
             floor.GetComponent<BoxCollider>()!.Size = new Vector2(40, 1);

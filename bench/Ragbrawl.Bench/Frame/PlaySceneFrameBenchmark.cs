@@ -18,8 +18,8 @@ public class PlaySceneFrameBenchmark
     private readonly SweepingPointer pointer = new();
     private HeadlessHost host = null!;
 
-    [Params(2, 20)]
-    public int Ragdolls { get; set; }
+    [Params(2, 20)] // not named "Ragdolls": --filter *Ragdoll* matches parameter names too
+    public int Fighters { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -31,10 +31,10 @@ public class PlaySceneFrameBenchmark
             var floor = new SceneObject("Floor");
             floor.Transform.Position2D = new Vector2(0, -0.5f);
             floor.AddComponent<RigidBody>().BodyType = BodyType.Static;
-            floor.AddComponent<BoxCollider>().Size = new Vector2(Ragdolls * 1.6f + 10, 1);
-            for (var i = 0; i < Ragdolls; i++)
+            floor.AddComponent<BoxCollider>().Size = new Vector2(Fighters * 1.6f + 10, 1);
+            for (var i = 0; i < Fighters; i++)
             {
-                var ragdoll = RagdollBuilder.Build(new Vector2((i - Ragdolls / 2f) * 1.6f, 1.2f + (i % 3) * 0.3f));
+                var ragdoll = RagdollBuilder.Build(new Vector2((i - Fighters / 2f) * 1.6f, 1.2f + (i % 3) * 0.3f));
                 // every limb listens for hits, as body parts do in a fight
                 foreach (var body in ragdoll.GetComponentsInChildren<RigidBody>()) body.SceneObject.AddComponent<HitListener>();
                 // and the torso keeps pushing, so the fighters stay awake and keep touching the floor

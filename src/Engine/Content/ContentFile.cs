@@ -11,6 +11,9 @@ internal sealed class ContentFile
         AllowTrailingCommas = true,
     };
 
+    /// <summary>The largest content file read.</summary>
+    public const int SizeLimit = BoundedFile.DefaultLimit;
+
     private ContentFile(string path, string displayName, JsonDocument document)
     {
         Path = path;
@@ -33,7 +36,15 @@ internal sealed class ContentFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, SizeLimit);
+        }
+        catch (FileTooLargeException)
+        {
+            throw new ContentException(displayName, null, null, $"is larger than the limit of {BoundedFile.Describe(SizeLimit)}");
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            throw new ContentException(displayName, null, null, "is not UTF-8 text");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,6 +55,8 @@ internal sealed class ContentFile
             var document = JsonDocument.Parse(text, Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new ContentException(displayName, null, null, "expected a JSON object at the top of the file");
+            if (RepeatedKeys.Find(document.RootElement) is { } repeated)
+                throw new ContentException(displayName, null, null, repeated);
             return new ContentFile(path, displayName, document);
         }
         catch (JsonException e)

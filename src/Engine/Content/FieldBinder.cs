@@ -22,6 +22,7 @@ internal static class FieldBinder
 
     private static void Set(MemberSlot slot, object target, object? value, ValueSite site)
     {
+        if (slot.Range != null) ContentLimits.CheckField(value, slot.Range, site);
         try
         {
             slot.Set(target, value);

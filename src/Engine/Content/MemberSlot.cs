@@ -15,9 +15,13 @@ internal sealed class MemberSlot
         fieldInfo = field;
         this.property = property;
         ValueType = field?.FieldType ?? property!.PropertyType;
+        Range = ((MemberInfo?)field ?? property)!.GetCustomAttribute<System.ComponentModel.DataAnnotations.RangeAttribute>();
     }
 
     public Type ValueType { get; }
+
+    /// <summary>The sane range the member states for its numbers, if any.</summary>
+    public System.ComponentModel.DataAnnotations.RangeAttribute? Range { get; }
 
     public bool IsReadOnly => fieldInfo is { IsInitOnly: true } or { IsLiteral: true };
 

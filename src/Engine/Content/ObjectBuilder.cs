@@ -82,18 +82,28 @@ internal static class ObjectBuilder
         if (def.TryGetProperty("active", out var active))
             ValueReader.Read(active, typeof(bool), v => obj.SetActive((bool)v!), site.Inner("active"));
         if (def.TryGetProperty("position", out var position))
-            ValueReader.Read(position, typeof(Vector3), v => obj.Transform.LocalPosition = (Vector3)v!, site.Inner("position"));
+            ValueReader.Read(position, typeof(Vector3), v =>
+            {
+                ContentLimits.CheckPose((Vector3)v!, ContentLimits.MaxPosition, site.Inner("position"));
+                obj.Transform.LocalPosition = (Vector3)v!;
+            }, site.Inner("position"));
         if (def.TryGetProperty("angle", out var angle))
             ValueReader.Read(angle, typeof(float), v => obj.Transform.LocalAngle = (float)v!, site.Inner("angle"));
         if (def.TryGetProperty("scale", out var scale))
         {
             // A number scales evenly; [x, y] keeps z at 1.
+            var scaleSite = site.Inner("scale");
+            void SetScale(Vector3 s)
+            {
+                ContentLimits.CheckPose(s, ContentLimits.MaxScale, scaleSite);
+                obj.Transform.LocalScale = s;
+            }
             if (scale.ValueKind == JsonValueKind.Number)
-                obj.Transform.LocalScale = new Vector3(scale.GetSingle());
+                ValueReader.Read(scale, typeof(float), v => SetScale(new Vector3((float)v!)), scaleSite);
             else if (scale.ValueKind == JsonValueKind.Array && scale.GetArrayLength() == 2)
-                ValueReader.Read(scale, typeof(Vector2), v => obj.Transform.LocalScale = new Vector3((Vector2)v!, 1), site.Inner("scale"));
+                ValueReader.Read(scale, typeof(Vector2), v => SetScale(new Vector3((Vector2)v!, 1)), scaleSite);
             else
-                ValueReader.Read(scale, typeof(Vector3), v => obj.Transform.LocalScale = (Vector3)v!, site.Inner("scale"));
+                ValueReader.Read(scale, typeof(Vector3), v => SetScale((Vector3)v!), scaleSite);
         }
     }
 

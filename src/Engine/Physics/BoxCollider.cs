@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 
 namespace Ragbrawl.Engine;
@@ -8,6 +9,7 @@ public sealed class BoxCollider : Collider
     private Vector2 size = Vector2.One;
     private float angle;
 
+    [Range(-ShapeLimits.MaxExtent, ShapeLimits.MaxExtent)]
     public Vector2 Size
     {
         get => size;

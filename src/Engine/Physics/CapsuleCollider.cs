@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 
 namespace Ragbrawl.Engine;
@@ -11,6 +12,7 @@ public sealed class CapsuleCollider : Collider
     private Vector2 size = new(0.5f, 1f);
     private CapsuleDirection direction = CapsuleDirection.Vertical;
 
+    [Range(-ShapeLimits.MaxExtent, ShapeLimits.MaxExtent)]
     public Vector2 Size
     {
         get => size;

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 namespace Ragbrawl.Engine;
 
 /// <summary>A circle around the object's origin (plus offset).</summary>
@@ -5,6 +6,7 @@ public sealed class CircleCollider : Collider
 {
     private float radius = 0.5f;
 
+    [Range(-ShapeLimits.MaxExtent, ShapeLimits.MaxExtent)]
     public float Radius
     {
         get => radius;

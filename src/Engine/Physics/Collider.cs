@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -71,6 +72,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Shift of the shape in the object's local space.</summary>
+    [Range(-ShapeLimits.MaxExtent, ShapeLimits.MaxExtent)]
     public Vector2 Offset
     {
         get => offset;

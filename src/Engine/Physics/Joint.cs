@@ -94,8 +94,15 @@ public abstract class Joint : Component
     private protected void WakeBodies()
     {
         if (Native == null) return;
-        Native.BodyA.Awake = true;
-        if (Native.BodyB != null) Native.BodyB.Awake = true;
+        Wake(Native.BodyA);
+        Wake(Native.BodyB);
+    }
+
+    /// <summary>Wakes a joint's body and restarts its rest clock (the ground has no component).</summary>
+    internal static void Wake(ABody? body)
+    {
+        if (body?.Tag is RigidBody rb) rb.Stir();
+        else if (body != null) body.Awake = true;
     }
 
     internal void Rebuild(PhysicsWorld world)

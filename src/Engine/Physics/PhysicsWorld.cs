@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly HashSet<long> ignoredPairs = new();
     private readonly PhysicsNotices notices = new();
     private readonly SweptCollision sweeps = new();
+    private readonly BodyRest rest = new();
     private const int IslandBodies = 512, IslandContacts = 2048, IslandJoints = 512;
     private readonly ShapeSink sink;
     private SolverIterations iterations;
@@ -232,7 +233,7 @@ public sealed class PhysicsWorld : IDisposable
         b.Enabled = rb.ShouldSimulate;
         rb.SyncedStamp = t.WorldStamp;
         bodies.Add(rb);
-        if (b.Enabled) InsertById(simulated, rb);
+        if (b.Enabled) ListSimulated(rb, true);
         if (rb.IsBullet) bullets.Add(rb);
         BodyHierarchyChanged(rb);
         // Joints made before this body existed (on it or connected to it) wait for it.
@@ -259,10 +260,17 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     internal void SimulationChanged(RigidBody rb, bool on)
     {
-        var listed = simulated.Contains(rb);
-        if (on && !listed) InsertById(simulated, rb);
-        else if (!on && listed) simulated.Remove(rb);
+        ListSimulated(rb, on);
         writeOrderDirty = true;
+    }
+
+    /// <summary>Puts the body in the simulated list or takes it out; a flag says where it is, so loading many bodies stays linear.</summary>
+    private void ListSimulated(RigidBody rb, bool on)
+    {
+        if (on == rb.IsListedSimulated) return;
+        rb.IsListedSimulated = on;
+        if (on) InsertById(simulated, rb);
+        else simulated.Remove(rb);
     }
 
     internal void BulletChanged(RigidBody rb)
@@ -296,7 +304,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!disposed) Native.Remove(b);
         bodies.Remove(rb);
         bullets.Remove(rb);
-        simulated.Remove(rb);
+        ListSimulated(rb, false);
         writeOrder.Remove(rb);
     }
 
@@ -311,7 +319,7 @@ public sealed class PhysicsWorld : IDisposable
         if (findContacts) b.SetTransform(ref p, angle);
         else b.SetTransformIgnoreContacts(ref p, angle);
         rb.SyncedStamp = t.WorldStamp;
-        if (b.BodyType != ABodyType.Static) b.Awake = true;
+        if (b.BodyType != ABodyType.Static) rb.Stir();
     }
 
     internal void TeleportIfMoved(RigidBody rb)
@@ -559,6 +567,8 @@ public sealed class PhysicsWorld : IDisposable
         j.Native = null;
         if (disposed || n.World == null) return;
         Native.Remove(n);
+        Joint.Wake(n.BodyA);
+        Joint.Wake(n.BodyB);
         // Bodies the joint kept apart may touch again.
         if (!n.CollideConnected)
         {
@@ -591,6 +601,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             massTouched[i].ApplyMassOverrides();
             massTouched[i].MeasureExtents();
+            massTouched[i].Stir();
         }
         massTouched.Clear();
         for (var i = 0; i < dirtyJoints.Count; i++)
@@ -648,7 +659,9 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         sweeps.Resolve(bullets);
+        BodyRest.Measure(simulated, dt);
         FinishBodies();
+        rest.Sleep(simulated);
         CheckBreaks(dt);
         if (Scene.HearsStays) notices.CollectStays(Native.ContactList);
         else notices.ForgetBegun();
@@ -689,7 +702,7 @@ public sealed class PhysicsWorld : IDisposable
                     b.LinearVelocity = v.ToA();
                     rb.MovedLinear = true;
                 }
-                b.Awake = true;
+                rb.Stir();
             }
             if (rb.HasMoveRotation)
             {
@@ -707,7 +720,7 @@ public sealed class PhysicsWorld : IDisposable
                     b.AngularVelocity = w;
                     rb.MovedAngular = true;
                 }
-                b.Awake = true;
+                rb.Stir();
             }
             // The library sweeps a kinematic body against every dynamic one it touches, building
             // vertex arrays for each pair, every step. One standing still (a weapon on its rack) can

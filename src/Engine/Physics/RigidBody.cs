@@ -51,7 +51,7 @@ public sealed class RigidBody : Component
             Native.BodyType = ToNative(value);
             Native.IgnoreCCD = value == BodyType.Static;
             ApplyMassOverrides();
-            Native.Awake = true;
+            Stir();
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class RigidBody : Component
         {
             if (Native == null) return;
             Native.LinearVelocity = value.ToA();
-            if (value != Vector2.Zero) Native.Awake = true;
+            if (value != Vector2.Zero) Stir();
         }
     }
 
@@ -136,7 +136,7 @@ public sealed class RigidBody : Component
         {
             if (Native == null) return;
             Native.AngularVelocity = value * PhysicsMath.DegToRad;
-            if (value != 0) Native.Awake = true;
+            if (value != 0) Stir();
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class RigidBody : Component
             if (Native != null)
             {
                 Native.IgnoreGravity = value != 1f;
-                Native.Awake = true;
+                Stir();
             }
         }
     }
@@ -229,7 +229,7 @@ public sealed class RigidBody : Component
         if (Native == null || bodyType != BodyType.Dynamic) return;
         if (mode == ForceMode.Force) Native.ApplyForce(force.ToA());
         else Native.ApplyLinearImpulse(force.ToA());
-        Native.Awake = true;
+        Stir();
     }
 
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode mode = ForceMode.Force)
@@ -237,7 +237,7 @@ public sealed class RigidBody : Component
         if (Native == null || bodyType != BodyType.Dynamic) return;
         if (mode == ForceMode.Force) Native.ApplyForce(force.ToA(), worldPoint.ToA());
         else Native.ApplyLinearImpulse(force.ToA(), worldPoint.ToA());
-        Native.Awake = true;
+        Stir();
     }
 
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
@@ -245,7 +245,7 @@ public sealed class RigidBody : Component
         if (Native == null || bodyType != BodyType.Dynamic) return;
         if (mode == ForceMode.Force) Native.ApplyTorque(torque);
         else Native.ApplyAngularImpulse(torque);
-        Native.Awake = true;
+        Stir();
     }
 
     /// <summary>Moves the body to this world position during the next step, pushing what is in the way.</summary>
@@ -253,7 +253,7 @@ public sealed class RigidBody : Component
     {
         HasMovePosition = true;
         MoveTarget = target;
-        if (Native != null) Native.Awake = true;
+        Stir();
     }
 
     /// <summary>Turns the body to this angle (degrees) during the next step, the short way round.</summary>
@@ -261,7 +261,7 @@ public sealed class RigidBody : Component
     {
         HasMoveRotation = true;
         MoveRotationTarget = degrees;
-        if (Native != null) Native.Awake = true;
+        Stir();
     }
 
     /// <summary>Puts the body at once at this pose, and its transform with it.</summary>
@@ -271,7 +271,7 @@ public sealed class RigidBody : Component
         HasMoveRotation = false;
         if (Native == null) return;
         Native.SetTransform(position.ToA(), degrees * PhysicsMath.DegToRad);
-        Native.Awake = true;
+        Stir();
         World?.WriteBack(this);
     }
 
@@ -280,7 +280,7 @@ public sealed class RigidBody : Component
 
     public void WakeUp()
     {
-        if (Native != null) Native.Awake = true;
+        Stir();
     }
 
     /// <summary>Pushes the transform's pose into the body now (otherwise done before the next step).</summary>
@@ -293,6 +293,25 @@ public sealed class RigidBody : Component
     }
 
     // ---- engine side ----
+
+    /// <summary>Seconds this body has stayed near <see cref="RestPosition"/> (see <see cref="BodyRest"/>).</summary>
+    internal float RestTime;
+
+    /// <summary>Where the body's rest window began: centre of mass and angle (radians); unset after a stir.</summary>
+    internal Vector2 RestPosition;
+    internal float RestAngle;
+    internal bool RestAnchored;
+
+    /// <summary>The rest walk that last looked at this body.</summary>
+    internal int RestMark;
+
+    /// <summary>Wakes the body for something game code did to it, and starts its rest clock again.</summary>
+    internal void Stir()
+    {
+        RestTime = 0;
+        RestAnchored = false;
+        if (Native != null) Native.Awake = true;
+    }
 
     internal static ABodyType ToNative(BodyType t) => t switch
     {
@@ -336,6 +355,9 @@ public sealed class RigidBody : Component
         if (Native != null) ShapeExtents.Measure(Native, out MinExtent, out MaxExtent);
     }
 
+    /// <summary>In the world's list of simulated bodies.</summary>
+    internal bool IsListedSimulated { get; set; }
+
     internal bool ShouldSimulate => simulated && IsEnabledNow && !IsDestroyed;
 
     internal void RefreshEnabled()
@@ -349,7 +371,7 @@ public sealed class RigidBody : Component
             {
                 SyncedStamp = -1; // pick up any move made while out of the simulation
                 HasMovePosition = HasMoveRotation = false; // and drop moves asked for meanwhile
-                Native.Awake = true;
+                Stir();
             }
             World?.SimulationChanged(this, on);
         }

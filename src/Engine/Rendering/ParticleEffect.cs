@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 
 namespace Ragbrawl.Engine;
@@ -41,6 +42,7 @@ public sealed class ParticleEffect : WorldDrawable
     public float EmissionRate { get; set; }
 
     /// <summary>Particles emitted at once when the effect starts (and at each loop).</summary>
+    [Range(0, MaxParticleLimit)]
     public int Burst { get; set; } = 20;
 
     public ParticleShape Shape { get; set; } = ParticleShape.Point;
@@ -82,6 +84,10 @@ public sealed class ParticleEffect : WorldDrawable
     /// <summary>Particles also take this share of the emitter's velocity (a fountain on a flying limb).</summary>
     public float InheritVelocity { get; set; }
 
+    /// <summary>The most particles content may ask one effect for.</summary>
+    public const int MaxParticleLimit = 10_000;
+
+    [Range(0, MaxParticleLimit)]
     public int MaxParticles { get; set; } = 200;
 
     /// <summary>

@@ -135,7 +135,9 @@ internal sealed class UIPainter
             return;
         }
         var tex = pictures.Get(name, r.Width / r.Height);
-        var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
+        // a negative scale above (a mirrored shop row, a left arrow) mirrors the picture too
+        var scale = image.Rect.WorldScale;
+        var src = new Rectangle(0, 0, (scale.X < 0 ? -tex.Width : tex.Width) * fill, scale.Y < 0 ? -tex.Height : tex.Height);
         Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width * fill, r.Height), Vector2.Zero, 0, rc);
     }
 

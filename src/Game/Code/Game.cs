@@ -46,6 +46,9 @@ public sealed partial class Game : GameBase
 
     public Stickman Player { get; private set; } = null!;
 
+    /// <summary>The weapon made from the shop's choice for the player, while it exists.</summary>
+    public SceneObject? ShopWeapon => prevWeapon is { IsDestroyed: false } weapon ? weapon : null;
+
     public InputBase Input { get; private set; } = null!;
 
     private bool IsBossFight => boss is not null;
@@ -65,6 +68,7 @@ public sealed partial class Game : GameBase
         subs.Add(Input.AnySubject.Take(1).Subscribe(this, static (_, game) => game.Play()));
         InitGrabTutor();
         grabbedWeaponIgnorable = Runtime.Scene.FindAll<WeaponIgnorable>();
+        pistons = Runtime.Scene.FindAll<Piston>();
         Runtime.Scene.FindAll(stickmen);
         foreach (var stickman in stickmen) stickman.Init(Input, grabbedWeaponIgnorable, isPvP: false);
         Player = stickmen.First(static s => s.IsPlayer);
@@ -80,6 +84,7 @@ public sealed partial class Game : GameBase
         foreach (var stickman in stickmen)
         {
             if (stickman.IsDestroyed) continue;   // replaced by a skin during the shop's set-up
+            stickman.IgnoreCollisionArms(PistonColliders());
             if (stickman.IsPlayer || BotCanDistanceGrab) StartCheckWeapons(stickman);
         }
         if (Prefs.SelectedSkin > 0) ChangeSkin(Prefs.SelectedSkin);
@@ -91,6 +96,8 @@ public sealed partial class Game : GameBase
         if (bots.Length == 0 || !bots[0].IsBoss) return;
         boss = bots[0];
         UI.BossHealthWidget.SceneObject.SetActive(true);
+        // The HUD's bar replaces the one over the boss's head, which would stay full.
+        if (boss.HealthWidget is { IsDestroyed: false } own && own != UI.BossHealthWidget) own.SceneObject.SetActive(false);
         boss.HealthWidget = UI.BossHealthWidget;
         UI.SetBossName(boss.BossName, save.Level);
         if (BossFightCamera is not null)
@@ -105,12 +112,17 @@ public sealed partial class Game : GameBase
     /// <summary>Equips a shop weapon on the player (none takes the current one off).</summary>
     private void EquipWeapon(SceneObject? template)
     {
-        if (prevWeapon is { IsDestroyed: false } previous) previous.Destroy();
+        if (prevWeapon is { IsDestroyed: false } previous)
+        {
+            // The hands let go first: a hand left holding a destroyed weapon could never grab again.
+            Player.Ungrab();
+            previous.Destroy();
+        }
         prevWeapon = null;
         if (template is null) return;
         prevWeapon = Templates.Instantiate(template);
         Player.EquipWeapon(prevWeapon);
-        subs.Add(Delay.For(1, UpdateWeapons));
+        Delay.OneFrame(UpdateWeapons);
     }
 
     /// <summary>Replaces the player's stickman by skin <paramref name="id"/>'s, standing where it stood.</summary>
@@ -131,10 +143,13 @@ public sealed partial class Game : GameBase
         current.SceneObject.Destroy();
         Player = skin;
         Player.Init(Input, grabbedWeaponIgnorable, isPvP: false);
+        Player.IgnoreCollisionArms(PistonColliders());   // as every stickman of the set-up does
         if (prevWeapon is { IsDestroyed: false } weapon) Player.EquipWeapon(weapon);
         if (IsBossFight) BossFightCamera?.SetPlayer(Player);
         StartCheckWeapons(Player);
     }
+
+    private Collider[] PistonColliders() => pistons.Select(static p => p.Collider).ToArray();
 
     private static void CopyChildAngle(Stickman from, Stickman to, int index)
     {

@@ -32,6 +32,9 @@ public abstract class GameBase : Component
 
     protected WeaponIgnorable[] grabbedWeaponIgnorable = [];
 
+    /// <summary>Every piston of the scene; the stickmen's arms pass through them.</summary>
+    protected Piston[] pistons = [];
+
     private int editorButtonClickCount;
 
     // Reused by every rebuild of the weapon list.

@@ -5,7 +5,7 @@ namespace Ragbrawl;
 /// <summary>
 /// The "game" section of a headless run's summary: the level controller ("Game", "Game_PvP" or
 /// none), where a single-player level stands and how it ended, the caption as written, the shown
-/// popup, the time scale and the two-player score.
+/// popup, the time scale, the two-player score and the shops' state.
 /// </summary>
 public static class GameReport
 {
@@ -28,6 +28,7 @@ public static class GameReport
             ["popup"] = ui?.PopupAggregator is { IsDestroyed: false } popups ? popups.ShownPopup?.Name : null,
             ["timeScale"] = Runtime.HasCurrent ? Math.Round(Runtime.Current.Time.Scale, 3) : (double?)null,
             ["score"] = new[] { Statics.ScoreP1, Statics.ScoreP2 },
+            ["shop"] = ShopReport.Describe(game, ui),
         };
     }
 }

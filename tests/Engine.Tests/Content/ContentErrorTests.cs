@@ -40,6 +40,13 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Speed": 1e50 } ] }""", "Floor", "Speed", "expected a number that fits, got 1e50")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Offset": [1e39, 0] } ] }""", "Floor", "Offset", "expected numbers that fit in [x, y], got 1e39")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "CircleCollider", "Radius": -1 } ] }""", "Floor", "Radius", "cannot be set: a circle's radius must be positive")]
+    [InlineData("""{ "name": "Floor", "scale": 1e30 }""", "Floor", "scale", "expected a number from -1000 to 1000, got 1e+30")]
+    [InlineData("""{ "name": "Floor", "scale": [1, 2, 5000] }""", "Floor", "scale", "expected a number from -1000 to 1000, got 5000")]
+    [InlineData("""{ "name": "Floor", "position": [0, -1e9] }""", "Floor", "position", "expected a number from -10000 to 10000, got -1e+9")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "CircleCollider", "Radius": 1e6 } ] }""", "Floor", "Radius", "expected a number from -1000 to 1000, got 1000000")]
+    [InlineData("""{ "name": "Floor", "components": [ { "type": "BoxCollider", "Size": [1e30, 1] } ] }""", "Floor", "Size", "expected a number from -1000 to 1000")]
+    [InlineData("""{ "name": "Fx", "components": [ { "type": "ParticleEffect", "MaxParticles": 100000000 } ] }""", "Fx", "MaxParticles", "expected a number from 0 to 10000, got 100000000")]
+    [InlineData("""{ "name": "Fx", "components": [ { "type": "ParticleEffect", "Burst": -5 } ] }""", "Fx", "Burst", "expected a number from 0 to 10000, got -5")]
     public void bad_scene_content_names_the_file_the_object_and_the_field(string objectJson, string? path, string field, string problem)
     {
         content.Scene("012-level.json", $$"""{ "objects": [ {{objectJson}} ] }""");
@@ -68,12 +75,23 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""[1, 2]""", "expected a JSON object")]
     [InlineData("""{ "index": 4, "objects": [] }""", "the file name gives scene index 3")]
     [InlineData("""{ "uses": ["drum"] }""", "no template named \"drum\"")]
+    [InlineData("""{ "objects": [ { "name": "A" }, { "name": "B", "name": "C" } ] }""", "key \"name\" is given twice in objects[1]")]
+    [InlineData("""{ "objects": [], "objects": [] }""", "key \"objects\" is given twice at the top")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "TestValues", "Count": 1, "Count": 2 } ] } ] }""", "key \"Count\" is given twice in objects[0].components[0]")]
     public void a_malformed_or_inconsistent_scene_file_is_a_content_error(string json, string problem)
     {
         content.Scene("003-broken.json", json);
         var e = Assert.Throws<ContentException>(() => Load(3));
         Assert.Equal("content/scenes/003-broken.json", e.File);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void a_content_file_past_the_size_limit_is_refused_naming_the_limit()
+    {
+        content.Scene("004-huge.json", "{ \"objects\": [] }" + new string(' ', BoundedFile.DefaultLimit));
+        var e = Assert.Throws<ContentException>(() => Load(4));
+        Assert.Equal("content/scenes/004-huge.json: is larger than the limit of 8 MB", e.Message);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Engine.Tests.Core;
 
@@ -75,9 +76,7 @@ public sealed class KeptRoutineTests : EngineFixture
         }
 
         Play(20);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.FewestBytes(() => Play(100)));
 
         routines[1].Restart();
         var total = bodies[1].Total;

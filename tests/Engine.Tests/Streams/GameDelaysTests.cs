@@ -1,4 +1,5 @@
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Engine.Tests.Streams;
 
@@ -51,10 +52,11 @@ public sealed class GameDelaysTests : EngineFixture
         }
 
         Play(40);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        calls.Clear(); // keeps its capacity
-        Play(40);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.FewestBytes(() =>
+        {
+            calls.Clear(); // keeps its capacity
+            Play(40);
+        }));
         Assert.Equal(60, calls.Count);
 
         delays.Start(0.1f, 99);

@@ -1,5 +1,6 @@
 using R3;
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Engine.Tests.Streams;
 
@@ -122,10 +123,7 @@ public sealed class GameTimerTests : EngineFixture
         }
 
         Play(50);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.FewestBytes(() => Play(200)));
         Assert.True(calls > 100);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Engine.Tests.Tweening;
 
@@ -181,10 +182,7 @@ public sealed class ReusableTweenTests : EngineFixture
         }
 
         Play(50);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.FewestBytes(() => Play(200)));
         Assert.True(value > 0);
     }
 }

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Ragbrawl.Engine;
 
@@ -37,7 +38,7 @@ public sealed class Spawner : Component
     public float Force;
     public RigidBody[] Objects = [];
     /// <summary>Most copies kept of one template; 0 chooses (see <see cref="CopiesPerTemplate"/>).</summary>
-    public int PoolSize;
+    [Range(0, PoolLimit.MaxLength)] public int PoolSize;
 
     private Vector2 up;
     private RigidBody[][] copies = [];

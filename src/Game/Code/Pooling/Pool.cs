@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Ragbrawl.Engine;
 
@@ -16,7 +17,7 @@ public abstract class Pool<T, TC> : Singleton<Pool<T, TC>>
     public static new TC? Instance => Singleton<Pool<T, TC>>.Instance as TC;
 
     /// <summary>Number of copies made at creation.</summary>
-    public int InitLength = 3;
+    [Range(0, PoolLimit.MaxLength)] public int InitLength = 3;
 
     /// <summary>The object copied.</summary>
     public T Template = null!;

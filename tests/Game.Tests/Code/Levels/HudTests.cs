@@ -142,6 +142,8 @@ public sealed class HudTests : LevelFixture
         Assert.False(settings.BloodColorSettings!.Group.Interactable);
         Host.RealSeconds(0.3);
         Assert.Equal(0.5f, settings.BloodColorSettings.Group.Alpha, 3);
+        BloodPool.Instance!.Play(System.Numerics.Vector2.Zero);
+        Assert.DoesNotContain(BloodBursts(), p => p.SceneObject.ActiveSelf);     // no blood while it is off
 
         foreach (var (toggle, key) in new[] { (settings.ShakingToggle!, "is_shaking_enabled"), (settings.CrossesToggle!, "crosses_enabled"), (settings.DecalsToggle!, "is_decals_enabled") })
         {

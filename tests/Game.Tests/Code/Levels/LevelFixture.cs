@@ -18,11 +18,12 @@ public abstract class LevelFixture : MenuFixture
     protected UIAggregator UI => Game.UI;
 
     /// <summary>Loads a scene on a stored record and runs its first frame (the set-up).</summary>
-    protected LevelController OpenLevel(int scene, string record = """{"Level":1}""", LocalAdService? ads = null)
+    protected LevelController OpenLevel(int scene, string record = """{"Level":1}""", LocalAdService? ads = null, Action<LevelController>? before = null)
     {
         if (ads != null) Runtime.Services.Set<IAdService>(ads);
         Store.SetString(LocalStorage.Key, record);
         Assert.True(Host.Load(scene));
+        before?.Invoke(Host.Scene.Find<LevelController>()!);
         Host.Frame();
         Game = Host.Scene.Find<LevelController>()!;
         return Game;

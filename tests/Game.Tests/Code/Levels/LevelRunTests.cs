@@ -71,6 +71,16 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(1, summary.GetProperty("save").GetProperty("Level").GetInt32());
     }
 
+    [Fact]
+    public void the_grab_key_answers_the_result_popup_as_the_grab_button_does()
+    {
+        var (code, summary, error) = Run("0.5 tap D\n1 hurt bots 5000\n5.5 down Space\n5.7 up Space\n", seconds: 6.5, scene: 1);
+
+        Assert.True(code == 0, error);
+        Assert.Equal(2, summary.GetProperty("scene").GetInt32());
+        Assert.Equal(["level_start 1", "first_move", "level_complete 1", "start_interstitial", "success_interstitial"], Logged());
+    }
+
     [Theory]
     [InlineData("1 hurt player", "expected a name and an amount")]
     [InlineData("1 hurt bots -5", "expected an amount of health above 0, got \"-5\"")]

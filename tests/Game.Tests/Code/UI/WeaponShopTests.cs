@@ -38,6 +38,19 @@ public sealed class WeaponShopTests : ShopFixture
     }
 
     [Fact]
+    public void scrolling_to_a_stored_weapon_brings_its_whole_row_into_view()
+    {
+        var shop = OpenShop();
+        var view = shop.AutoScroll!.ScrollView!.Viewport.WorldRect;
+        foreach (var button in shop.Buttons)
+        {
+            shop.AutoScroll.To(button.ID);
+            var row = button.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(row.Y >= view.Y && row.Y + row.Height <= view.Y + view.Height, $"{button.Name} is out of view");
+        }
+    }
+
+    [Fact]
     public void a_fresh_save_publishes_nothing_selects_nothing_and_sweeps_the_column_bottom_to_top()
     {
         var shop = OpenShop(stored: 0);
