@@ -55,8 +55,8 @@ internal sealed class ContentFile
             var document = JsonDocument.Parse(text, Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new ContentException(displayName, null, null, "expected a JSON object at the top of the file");
-            if (RepeatedKeys.Find(document.RootElement) is { } repeated)
-                throw new ContentException(displayName, null, null, repeated);
+            if (JsonTextCheck.Find(document.RootElement) is { } unsound)
+                throw new ContentException(displayName, null, null, unsound);
             return new ContentFile(path, displayName, document);
         }
         catch (JsonException e)

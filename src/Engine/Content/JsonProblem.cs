@@ -12,9 +12,13 @@ internal static class JsonProblem
         return $"malformed JSON{where}: {FirstSentence(e.Message)}";
     }
 
+    /// <summary>Longest message kept: the parser quotes the rest of the text after a bad literal.</summary>
+    private const int MaxLength = 160;
+
     private static string FirstSentence(string message)
     {
         var cut = message.IndexOf(". ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message.TrimEnd('.');
+        var sentence = (cut > 0 ? message[..cut] : message.TrimEnd('.')).ReplaceLineEndings(" ");
+        return sentence.Length <= MaxLength ? sentence : sentence[..(MaxLength - 1)] + "…";
     }
 }

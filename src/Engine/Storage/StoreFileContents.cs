@@ -52,9 +52,13 @@ internal sealed class StoreFileContents
                     if (section.Value.ValueKind == JsonValueKind.Object) contents.ReadEntries(name, section.Value);
                     else contents.Ignored.Add($"\"{name}\" is not an object");
                 }
+                else if (TryRaw(section.Value, out var raw))
+                {
+                    contents.KeptSections.Add(new(name, raw));
+                }
                 else
                 {
-                    contents.KeptSections.Add(new(name, section.Value.GetRawText()));
+                    contents.Ignored.Add($"section \"{name}\" is not UTF-8 text");
                 }
             }
         }
@@ -100,6 +104,20 @@ internal sealed class StoreFileContents
         {
             Ignored.Add($"a name{(section.Length > 0 ? $" in \"{section}\"" : "")} is not UTF-8 text");
             name = "";
+            return false;
+        }
+    }
+
+    private static bool TryRaw(JsonElement value, out string raw)
+    {
+        try
+        {
+            raw = value.GetRawText();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            raw = "";
             return false;
         }
     }

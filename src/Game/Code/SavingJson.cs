@@ -60,7 +60,12 @@ public static class SavingJson
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (!seen.Add(member.Name))
+                if (!Readable(member, out var name))
+                {
+                    left.Add("a member whose name is not readable text");
+                    continue;
+                }
+                if (!seen.Add(name))
                 {
                     left.Add($"\"{member.Name}\" repeated");
                     continue;
@@ -90,6 +95,21 @@ public static class SavingJson
         }
         problem = "";
         return true;
+    }
+
+    /// <summary>The member's name; false for one with a broken \u escape (half a surrogate pair).</summary>
+    private static bool Readable(JsonProperty member, out string name)
+    {
+        try
+        {
+            name = member.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
     }
 
     private static void ReadList(JsonElement value, string name, List<int> into, List<string> ignored)

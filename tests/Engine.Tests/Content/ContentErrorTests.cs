@@ -77,6 +77,8 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "uses": ["drum"] }""", "no template named \"drum\"")]
     [InlineData("""{ "objects": [ { "name": "A" }, { "name": "B", "name": "C" } ] }""", "key \"name\" is given twice in objects[1]")]
     [InlineData("""{ "objects": [], "objects": [] }""", "key \"objects\" is given twice at the top")]
+    [InlineData("""{ "objects": [ { "name": "\ud800" } ] }""", "the text of \"name\" is not readable (a broken \\u escape) in objects[0]")]
+    [InlineData("""{ "objects": [ { "name": "A", "tag": tru } ] }""", "malformed JSON at line 1")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "TestValues", "Count": 1, "Count": 2 } ] } ] }""", "key \"Count\" is given twice in objects[0].components[0]")]
     public void a_malformed_or_inconsistent_scene_file_is_a_content_error(string json, string problem)
     {
@@ -84,6 +86,15 @@ public sealed class ContentErrorTests : IDisposable
         var e = Assert.Throws<ContentException>(() => Load(3));
         Assert.Equal("content/scenes/003-broken.json", e.File);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void a_bad_literal_is_told_in_one_short_line_not_with_the_rest_of_the_file()
+    {
+        content.Scene("005-cut.json", "{ \"objects\": [ { \"name\": \"A\", \"active\": tru\n" + string.Concat(Enumerable.Repeat("  { \"name\": \"B\" },\n", 200)) + "] }");
+        var e = Assert.Throws<ContentException>(() => Load(5));
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.InRange(e.Message.Length, 40, 260);
     }
 
     [Fact]

@@ -45,9 +45,12 @@ public class SkinRenderer : Component
     public void MoveCamera(float direction)
     {
         if (Camera == null) return;
-        var camera = Camera;
         if (tween is { IsActive: true }) tween.Complete();
-        tween ??= (ValueTween<Vector3>)Tween.Reusable(() => camera.Position, p => camera.Position = p, camera.Position, MoveSeconds).SetTarget(camera);
-        tween.Restart(camera.Position + new Vector3(direction, 0, 0));
+        tween ??= MakeTween(Camera);
+        tween.Restart(Camera.Position + new Vector3(direction, 0, 0));
     }
+
+    // kept apart so that the closure is made with the tween only, not on every move
+    private static ValueTween<Vector3> MakeTween(Transform camera) =>
+        (ValueTween<Vector3>)Tween.Reusable(() => camera.Position, p => camera.Position = p, camera.Position, MoveSeconds).SetTarget(camera);
 }

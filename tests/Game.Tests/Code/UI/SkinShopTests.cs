@@ -212,4 +212,24 @@ public sealed class SkinShopTests : ShopFixture
         Assert.False(shop.Renderer!.IsDestroyed);
         Assert.Equal(new Vector2(1250, 760), shop.Frame!.Size);
     }
+
+    [Fact]
+    public void browsing_allocates_nothing_once_warm()
+    {
+        Save.BoughtSkins.Add(2);
+        Open();
+        var left = shop.LeftArrow!.SceneObject.GetComponentInParent<UIButton>()!;
+        var right = shop.RightArrow!.SceneObject.GetComponentInParent<UIButton>()!;
+        long Round()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 4; i++) { right.Click(); Host.Frame(); }
+            for (var i = 0; i < 4; i++) { left.Click(); Host.Frame(); }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.GameSeconds(0.3);
+            return allocated;
+        }
+        Round();
+        Assert.Equal(0, Round() + Round());
+    }
 }

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using R3;
+using Ragbrawl.App;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.Tools.Endurance;
+
+/// <summary>
+/// One soak run in this process: the game as the headless command line sets it up, played by a
+/// <see cref="RandomPlayer"/> for a number of game seconds, looked at every few seconds. Prints
+/// its <see cref="SoakRunResult"/> as one JSON line.
+/// </summary>
+internal static class SoakWorker
+{
+    private const float FrameTime = 1f / 60f;
+    private const double SampleEvery = 5;
+
+    public static int Run(string content, string scene, int seed, double gameSeconds, string saveFolder, TextWriter output)
+    {
+        Log.WriteToConsole = false;
+        ObservableTracker.EnableTracking = true;
+        AppLifetime.Reset();
+        var library = ContentLibrary.Open(content);
+        var request = int.TryParse(scene, out var index) ? SceneRequest.ByIndex(index) : SceneRequest.ByName(scene);
+        GameRandom.SetSeed(seed);
+        Directory.CreateDirectory(saveFolder);
+        using var store = new FileKeyValueStore(saveFolder);
+        var script = new ScriptedInputDevice();
+        using var host = new HeadlessHost(library, script, FrameTime);
+        var runtime = host.Runtime;
+        var options = new AppOptions { Headless = true, Scene = request, Seed = seed, Ads = AdReadiness.Random };
+        GameLauncher.Prepare(runtime, options, library, null, script, store, saveFolder);
+        runtime.LoadNow(request);
+
+        var player = new RandomPlayer(seed, runtime, script);
+        var samples = new List<SoakSample>();
+        var bodies = new List<RigidBody>();
+        var nonFinite = 0;
+        var nextSample = 0.0;
+        var time = runtime.Time;
+        // Game time may stand still behind a popup; the run still ends.
+        while (time.Time < gameSeconds && time.UnscaledTime < gameSeconds * 3 && !AppLifetime.QuitRequested)
+        {
+            player.Act();
+            host.Frame();
+            if (time.FrameCount % 60 == 0) nonFinite += CountNonFinite(runtime.Scene, bodies);
+            if (time.UnscaledTime >= nextSample)
+            {
+                samples.Add(Look(runtime));
+                nextSample += SampleEvery;
+            }
+        }
+        samples.Add(Look(runtime));
+        GameLauncher.Quit(store);
+
+        var result = SoakVerdict.Judge(new SoakRunResult
+        {
+            Scene = scene,
+            Seed = seed,
+            Frames = time.FrameCount,
+            GameSeconds = Math.Round(time.Time, 2),
+            ButtonPresses = player.ButtonPresses,
+            Errors = runtime.Errors.Count,
+            FirstError = runtime.Errors.Count > 0 ? runtime.Errors[0].ReplaceLineEndings(" ") : null,
+            NonFinitePositions = nonFinite,
+        }, samples, gameSeconds);
+        output.WriteLine(JsonSerializer.Serialize(result));
+        return result.Passed ? 0 : 1;
+    }
+
+    private static int CountNonFinite(Scene scene, List<RigidBody> bodies)
+    {
+        bodies.Clear();
+        scene.FindAll(bodies);
+        var bad = 0;
+        foreach (var b in bodies)
+        {
+            var p = b.Position;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) bad++;
+        }
+        return bad;
+    }
+
+    private static SoakSample Look(Runtime runtime)
+    {
+        var objects = new List<Transform>();
+        runtime.Scene.FindAll(objects, includeInactive: true);
+        var tracked = 0;
+        ObservableTracker.ForEachActiveTask(_ => tracked++);
+        var subscriptions = tracked + runtime.FrameProvider.RegisteredCount + runtime.PhysicsFrameProvider.RegisteredCount + runtime.Routines.Count;
+        return new SoakSample(runtime.Time.UnscaledTime, runtime.Scene.Name, objects.Count, subscriptions, GC.GetTotalMemory(forceFullCollection: true));
+    }
+}
