@@ -71,7 +71,8 @@ public sealed partial class Game : GameBase
         pistons = Runtime.Scene.FindAll<Piston>();
         Runtime.Scene.FindAll(stickmen);
         foreach (var stickman in stickmen) stickman.Init(Input, grabbedWeaponIgnorable, isPvP: false);
-        Player = stickmen.First(static s => s.IsPlayer);
+        Player = stickmen.Find(static s => s.IsPlayer)
+            ?? throw new ContentException(Runtime.Scene.Name, SceneObject.Path, null, "a level needs a stickman tagged \"Player\"");
         bots = stickmen.Where(static s => !s.IsPlayer).ToArray();
         CheckBoss();
         subs.Add(UI.EquipWeaponSubject.Subscribe(EquipWeapon));
