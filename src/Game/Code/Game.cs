@@ -129,8 +129,14 @@ public sealed partial class Game : GameBase
     /// <summary>Replaces the player's stickman by skin <paramref name="id"/>'s, standing where it stood.</summary>
     private void ChangeSkin(int id)
     {
+        // a stored choice the skin table no longer has (content changed since) keeps the level's own look
+        if (Skins is null || id < 0 || id >= Skins.Data.Length)
+        {
+            Log.Warn($"skin {id} is not in the skin table; the player keeps its look");
+            return;
+        }
         var current = Player;
-        var template = Skins!.Data[id];
+        var template = Skins.Data[id];
         var skin = Templates.Instantiate(template, current.Transform.Position, current.Transform.Angle);
         skin.FixLegsOnStart = current.FixLegsOnStart;
         skin.InitHealth = current.InitHealth;
