@@ -41,13 +41,7 @@ public static class SceneTableRun
         var script = new ScriptedInputDevice();
         using var host = new HeadlessHost(library, script, FrameTime);
         var runtime = host.Runtime;
-        var services = runtime.Services;
-        services.Set(library);
-        services.Set<IKeyValueStore>(new MemoryKeyValueStore());
-        services.Set(new RunSummary());
-        services.Set(new SaveFolder(Path.GetTempPath()));
-        services.Set(new AdReadinessSetting(AdReadiness.Always));
-        GameSetup.Register(runtime);
+        GameServices.Register(runtime, library);
         if (!runtime.LoadNow(request) || runtime.Errors.Count > 0)
             return $"| {name} | | | | | | | | | did not load: {runtime.Errors.FirstOrDefault()} |";
         var scene = host.Scene;

@@ -97,6 +97,7 @@ public static class WindowHost
             this.runtime = runtime;
             this.options = options;
             showStats = options.ShowStats;
+            pictures.UseForShapes();
             world = new WorldPainter(pictures);
             ui = new UIPainter(pictures, fonts, world);
             var recorder = runtime.Services.Get<AudioRecorder>() ?? new AudioRecorder();
@@ -162,9 +163,12 @@ public static class WindowHost
         private void Draw()
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            DrawCalls.BeginFrame();
             world.Draw(runtime.Scene, box);
             physicsView.Draw(runtime.Scene, box);
             ui.Draw(runtime.Scene, box);
+            pictures.FinishFrame();
+            DrawCalls.EndFrame();
             DrawBars();
             if (showStats) DrawStats();
             if (screenshotDue) SaveScreenshot();
@@ -190,7 +194,7 @@ public static class WindowHost
 
         private void DrawStats()
         {
-            var line = $"{Raylib.GetFPS()} fps  frame {frameMs:0.0} ms  sprites {world.DrawnSprites}  particles {world.DrawnParticles}";
+            var line = $"{Raylib.GetFPS()} fps  frame {frameMs:0.0} ms  sprites {world.DrawnSprites}  particles {world.DrawnParticles}  draw calls {DrawCalls.LastFrame}";
             ui.DrawLabel(line, new System.Numerics.Vector2(box.OffsetX + 8, box.OffsetY + 6), 16, new Color(1, 1, 1, 0.85f));
         }
 

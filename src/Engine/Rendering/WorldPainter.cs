@@ -26,6 +26,7 @@ internal sealed class WorldPainter
         DrawnParticles = 0;
         var view = box.Viewport;
         var camera = scene.MainCamera;
+        DrawCalls.Texture(Raylib.GetShapesTexture().Id);
         Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), (camera?.Background ?? Color.Black).ToRaylib());
         if (camera == null) return;
         var centre = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight) / 2;
@@ -39,6 +40,7 @@ internal sealed class WorldPainter
         if (worldView.Background.A > 0.002f)
         {
             var r = box.ToWindow(worldView.Rect.WorldRect);
+            DrawCalls.Texture(Raylib.GetShapesTexture().Id);
             Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), (worldView.Background with { A = worldView.Background.A * alpha }).ToRaylib());
         }
         if (worldView.SceneObject.Scene is { } scene) DrawAll(scene, new View(eye, angle, centre, ppu, box, alpha));
@@ -90,16 +92,19 @@ internal sealed class WorldPainter
         if (w <= 0 || h <= 0) return;
         var mirrorX = (scale.X < 0) ^ s.FlipX;
         var mirrorY = (scale.Y < 0) ^ s.FlipY;
-        var tex = pictures.Get(s.Picture, w / h);
+        var pic = pictures.Get(s.Picture, w / h);
         var at = v.ToWindow(t.Position2D);
         var dw = w * ppu;
         var dh = h * ppu;
         var pivotX = mirrorX ? 1f - s.Pivot.X : s.Pivot.X;
         var pivotY = mirrorY ? 1f - s.Pivot.Y : s.Pivot.Y;
-        var src = new Rectangle(0, 0, mirrorX ? -tex.Width : tex.Width, mirrorY ? -tex.Height : tex.Height);
+        var region = pic.Source;
+        // a negative size flips the picture within its rectangle
+        var src = region with { Width = mirrorX ? -region.Width : region.Width, Height = mirrorY ? -region.Height : region.Height };
         var dst = new Rectangle(at.X, at.Y, dw, dh);
         var origin = new Vector2(pivotX * dw, (1f - pivotY) * dh);
-        Raylib.DrawTexturePro(tex, src, dst, origin, -(t.RawWorldAngle - v.Angle), v.Tint(color));
+        DrawCalls.Texture(pic.Id);
+        Raylib.DrawTexturePro(pic.Texture, src, dst, origin, -(t.RawWorldAngle - v.Angle), v.Tint(color));
         DrawnSprites++;
     }
 
@@ -109,9 +114,15 @@ internal sealed class WorldPainter
         var cameraAngle = v.Angle;
         var live = e.Live;
         if (live.Length == 0) return;
-        var tex = pictures.Get(e.Picture, e.StretchWithSpeed > 0 ? 3f : 1f);
-        var src = new Rectangle(0, 0, tex.Width, tex.Height);
-        if (e.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        var pic = pictures.Get(e.Picture, e.StretchWithSpeed > 0 ? 3f : 1f);
+        var tex = pic.Texture;
+        var src = pic.Source;
+        if (e.Additive)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawCalls.Flush();
+        }
+        DrawCalls.Texture(tex.Id);
         for (var i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
@@ -133,7 +144,11 @@ internal sealed class WorldPainter
             Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, dw, d), new Vector2(dw * 0.5f, d * 0.5f), angle, v.Tint(color));
             DrawnParticles++;
         }
-        if (e.Additive) Raylib.EndBlendMode();
+        if (e.Additive)
+        {
+            Raylib.EndBlendMode();
+            DrawCalls.Flush();
+        }
     }
 
     private void DrawLine(LineRenderer l, in View v)
@@ -143,11 +158,14 @@ internal sealed class WorldPainter
         var color = v.Tint(l.Color);
         var ppu = v.PixelsPerUnit;
         var width = MathF.Max(1f, l.Width * ppu);
-        var bar = pictures.Get("square");
-        var dot = pictures.Get("circle");
-        var barSrc = new Rectangle(0, 0, bar.Width, bar.Height);
-        var dotSrc = new Rectangle(0, 0, dot.Width, dot.Height);
+        var barPicture = pictures.Get("square");
+        var dotPicture = pictures.Get("circle");
+        var bar = barPicture.Texture;
+        var dot = dotPicture.Texture;
+        var barSrc = barPicture.Source;
+        var dotSrc = dotPicture.Source;
         var prev = v.ToWindow(l.WorldPoint(0));
+        DrawCalls.Texture(dot.Id);
         Raylib.DrawTexturePro(dot, dotSrc, new Rectangle(prev.X, prev.Y, width, width), new Vector2(width / 2, width / 2), 0, color);
         for (var i = 1; i < n; i++)
         {
@@ -158,8 +176,10 @@ internal sealed class WorldPainter
             {
                 var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
                 var mid = (prev + next) * 0.5f;
+                DrawCalls.Texture(bar.Id);
                 Raylib.DrawTexturePro(bar, barSrc, new Rectangle(mid.X, mid.Y, len, width), new Vector2(len / 2, width / 2), angle, color);
             }
+            DrawCalls.Texture(dot.Id);
             Raylib.DrawTexturePro(dot, dotSrc, new Rectangle(next.X, next.Y, width, width), new Vector2(width / 2, width / 2), 0, color);
             prev = next;
         }

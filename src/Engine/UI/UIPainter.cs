@@ -84,12 +84,14 @@ internal sealed class UIPainter
         clips.Pop();
         if (clips.Count > 0) ApplyClip();
         else Raylib.EndScissorMode();
+        DrawCalls.Flush();
     }
 
     private void ApplyClip()
     {
         var r = clips.Peek();
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        DrawCalls.Flush();
     }
 
     private void DrawImage(UIImage image, float alpha)
@@ -131,33 +133,37 @@ internal sealed class UIPainter
 
         if (string.IsNullOrEmpty(name) || name == "square")
         {
+            DrawCalls.Texture(Raylib.GetShapesTexture().Id);
             Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width * fill, r.Height), rc);
             return;
         }
-        var tex = pictures.Get(name, r.Width / r.Height);
+        var pic = pictures.Get(name, r.Width / r.Height);
         // a negative scale above (a mirrored shop row, a left arrow) mirrors the picture too
         var scale = image.Rect.WorldScale;
-        var src = new Rectangle(0, 0, (scale.X < 0 ? -tex.Width : tex.Width) * fill, scale.Y < 0 ? -tex.Height : tex.Height);
-        Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width * fill, r.Height), Vector2.Zero, 0, rc);
+        var at = pic.Source;
+        var src = at with { Width = (scale.X < 0 ? -at.Width : at.Width) * fill, Height = scale.Y < 0 ? -at.Height : at.Height };
+        DrawCalls.Texture(pic.Id);
+        Raylib.DrawTexturePro(pic.Texture, src, new Rectangle(r.X, r.Y, r.Width * fill, r.Height), Vector2.Zero, 0, rc);
     }
 
     /// <summary>A rounded rectangle as nine slices of the panel picture, corners kept round at any size.</summary>
     private void DrawPanel(Rect r, float radius, Raylib_cs.Color color)
     {
         var recipe = PictureLibrary.GetOrSquare("panel");
-        var tex = pictures.Get(recipe);
+        var pic = pictures.Get(recipe);
         const float cornerTexels = 30f; // the panel recipe's corner radius
         float b = recipe.SliceBorder;
         var d = radius * (b / cornerTexels);
         d = MathF.Min(d, MathF.Min(r.Width, r.Height) / 2);
         if (d < 0.5f)
         {
+            DrawCalls.Texture(Raylib.GetShapesTexture().Id);
             Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
             return;
         }
-        float tw = tex.Width, th = tex.Height;
-        Span<float> sx = stackalloc[] { 0f, b, tw - b, tw };
-        Span<float> sy = stackalloc[] { 0f, b, th - b, th };
+        var at = pic.Source;
+        Span<float> sx = stackalloc[] { at.X, at.X + b, at.X + at.Width - b, at.X + at.Width };
+        Span<float> sy = stackalloc[] { at.Y, at.Y + b, at.Y + at.Height - b, at.Y + at.Height };
         Span<float> dx = stackalloc[] { r.X, r.X + d, r.X + r.Width - d, r.X + r.Width };
         Span<float> dy = stackalloc[] { r.Y, r.Y + d, r.Y + r.Height - d, r.Y + r.Height };
         for (var j = 0; j < 3; j++)
@@ -166,17 +172,22 @@ internal sealed class UIPainter
             var dw = dx[i + 1] - dx[i];
             var dh = dy[j + 1] - dy[j];
             if (dw <= 0 || dh <= 0) continue;
-            Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], dw, dh), Vector2.Zero, 0, color);
+            DrawCalls.Texture(pic.Id);
+            Raylib.DrawTexturePro(pic.Texture, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], dw, dh), Vector2.Zero, 0, color);
         }
     }
 
     /// <summary>A clockwise pie of the picture from twelve o'clock, as a fan of textured triangles.</summary>
-    private static void DrawRadial(Texture2D tex, Rect r, float fill, Raylib_cs.Color color)
+    private static void DrawRadial(AtlasPicture pic, Rect r, float fill, Raylib_cs.Color color)
     {
         var center = r.Center;
         var half = new Vector2(r.Width / 2, r.Height / 2);
         var segments = Math.Max(2, (int)MathF.Ceiling(RadialSegments * fill));
         // triangles as quads with a repeated corner: the batch keeps its texture only in quad mode
+        // texture coordinates of the picture's rectangle on its atlas page
+        var tex = pic.Texture;
+        var uv = new Rect(pic.Source.X / tex.Width, pic.Source.Y / tex.Height, pic.Source.Width / tex.Width, pic.Source.Height / tex.Height);
+        DrawCalls.Texture(pic.Id);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -185,10 +196,10 @@ internal sealed class UIPainter
         {
             var next = EdgePoint(fill * i / segments);
             // counter-clockwise on screen: centre, next, previous
-            Vertex(center, r);
-            Vertex(center + next * half, r);
-            Vertex(center + prev * half, r);
-            Vertex(center + prev * half, r);
+            Vertex(center, r, uv);
+            Vertex(center + next * half, r, uv);
+            Vertex(center + prev * half, r, uv);
+            Vertex(center + prev * half, r, uv);
             prev = next;
         }
         Rlgl.End();
@@ -202,9 +213,9 @@ internal sealed class UIPainter
             return d / m;
         }
 
-        static void Vertex(Vector2 p, Rect r)
+        static void Vertex(Vector2 p, Rect r, Rect uv)
         {
-            Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+            Rlgl.TexCoord2f(uv.X + (p.X - r.X) / r.Width * uv.Width, uv.Y + (p.Y - r.Y) / r.Height * uv.Height);
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
@@ -213,14 +224,26 @@ internal sealed class UIPainter
     public void DrawLabel(string text, Vector2 windowPosition, float size, Color color)
     {
         var font = fonts.Get(FontWeight.Medium);
-        if (font.IsSdf) Raylib.BeginShaderMode(fonts.Shader);
+        if (font.IsSdf)
+        {
+            Raylib.BeginShaderMode(fonts.Shader);
+            DrawCalls.Flush();
+        }
         var x = windowPosition.X;
         foreach (var c in text)
         {
-            if (c != ' ') Raylib.DrawTextCodepoint(font.Font, c, new Vector2(MathF.Round(x), MathF.Round(windowPosition.Y)), size, color.ToRaylib());
+            if (c != ' ')
+            {
+                DrawCalls.Texture(font.Font.Texture.Id);
+                Raylib.DrawTextCodepoint(font.Font, c, new Vector2(MathF.Round(x), MathF.Round(windowPosition.Y)), size, color.ToRaylib());
+            }
             x += font.Advance(c) * size;
         }
-        if (font.IsSdf) Raylib.EndShaderMode();
+        if (font.IsSdf)
+        {
+            Raylib.EndShaderMode();
+            DrawCalls.Flush();
+        }
     }
 
     private void DrawText(UIText text, float alpha)
@@ -249,14 +272,22 @@ internal sealed class UIPainter
             _ => 0.5f,
         };
         var top = rect.Y + (rect.Height - total) * vertical;
-        if (font.IsSdf) Raylib.BeginShaderMode(fonts.Shader);
+        if (font.IsSdf)
+        {
+            Raylib.BeginShaderMode(fonts.Shader);
+            DrawCalls.Flush();
+        }
         if (text.Shadow)
         {
             var offset = new Vector2(0, MathF.Max(1f, size * 0.06f));
             DrawLines(parsed, font, rect, top, size, lineHeight, horizontal, alpha, offset, text.ShadowColor);
         }
         DrawLines(parsed, font, rect, top, size, lineHeight, horizontal, alpha, Vector2.Zero, null);
-        if (font.IsSdf) Raylib.EndShaderMode();
+        if (font.IsSdf)
+        {
+            Raylib.EndShaderMode();
+            DrawCalls.Flush();
+        }
     }
 
     private void DrawLines(RichText parsed, RaylibFont font, Rect rect, float top, float size, float lineHeight, float horizontal, float alpha, Vector2 offset, Color? only)
@@ -276,6 +307,7 @@ internal sealed class UIPainter
                 if (c != ' ')
                 {
                     var color = only is { } shadow ? shadow with { A = shadow.A * (runs.Count > 0 ? runs[runIndex].Color.A : 1f) } : runs.Count > 0 ? runs[runIndex].Color : parsed.BaseColor;
+                    DrawCalls.Texture(font.Font.Texture.Id);
                     Raylib.DrawTextCodepoint(font.Font, c, new Vector2(MathF.Round(x), MathF.Round(y)), size, color.ToRaylib(alpha));
                 }
                 x += font.Advance(c) * size;

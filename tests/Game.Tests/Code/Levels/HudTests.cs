@@ -42,6 +42,18 @@ public sealed class HudTests : LevelFixture
     }
 
     [Fact]
+    public void a_hud_button_naming_an_operation_the_controller_lacks_is_a_content_error()
+    {
+        OpenLevel(1);
+        var button = new SceneObject("OddButton");
+        button.AddComponent<UIButton>();
+        button.AddComponent<ControllerCall>().Method = "Fly";
+
+        var e = Assert.ThrowsAny<Exception>(() => Host.Frame());
+        Assert.EndsWith("001-level: OddButton (Method): Game has no public method Fly() without parameters", e.Message);
+    }
+
+    [Fact]
     public void a_refused_purchase_flashes_the_skull_counter_red_for_0_05_s_and_a_second_restarts_it()
     {
         OpenLevel(1, """{"Level":1,"Skulls":5}""");

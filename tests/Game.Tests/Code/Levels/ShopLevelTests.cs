@@ -26,12 +26,16 @@ public sealed class ShopLevelTests : LevelFixture
         Assert.True(System.Numerics.Vector2.Distance(bat.Transform.Position2D, Game.Player.Grabbing1.Position) < 1.5f);
     }
 
-    [Fact]
-    public void stored_skin_0_keeps_the_level_s_own_player()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(99)]
+    public void stored_skin_0_or_one_the_table_lacks_keeps_the_level_s_own_player(int stored)
     {
+        Store.SetInt(Prefs.SelectedSkinKey, stored);
         OpenLevel(1);
         Assert.Equal("Player", Game.Player.Name);
         Assert.Equal(LookOf("stickman-player"), Look(Game.Player));
+        Assert.Empty(Host.Runtime.Errors);
     }
 
     [Theory]
@@ -64,5 +68,52 @@ public sealed class ShopLevelTests : LevelFixture
 
         Assert.Equal((0, 1), (LocalStorage.Get().Skulls, Prefs.SelectedSkin));
         Assert.Equal(LookOf("skin-ninja"), Look(Game.Player));
+    }
+
+    private void ClickAt(System.Numerics.Vector2 at)
+    {
+        Script.PointerMove(at);
+        Host.Frame();
+        Script.PointerDown();
+        Host.Frame();
+        Script.PointerUp();
+        Host.Frame();
+    }
+
+    private ScriptedInputDevice Script => Host.Script;
+
+    private static System.Numerics.Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.WorldRect.Center;
+
+    [Fact]
+    public void the_mouse_wheel_scrolls_the_weapon_column_and_a_click_buys()
+    {
+        OpenLevel(1, """{"Level":1,"Skulls":150}""");
+        Host.GameSeconds(0.6);
+        var shop = UI.WeaponShop;
+        var view = shop.AutoScroll!.ScrollView!;
+        var top = view.NormalizedPosition;
+        Assert.InRange(top, 0.95f, 1f);
+
+        Script.PointerMove(Centre(shop));
+        Script.Next(s => s.Wheel = -2);
+        Host.Frames(2);
+        Assert.Equal(top - 2 * view.WheelStep / view.ScrollRange, view.NormalizedPosition, 3);
+
+        var bat = shop.Buttons[2];
+        ClickAt(Centre(bat));
+        Assert.Equal((0, 3, "setup"), (LocalStorage.Get().Skulls, Prefs.SelectedWeapon, Game.State));
+        Assert.True(bat.Selected);
+    }
+
+    [Fact]
+    public void a_refused_purchase_flashes_the_skull_counter()
+    {
+        OpenLevel(1, """{"Level":1,"Skulls":149}""");
+        Host.GameSeconds(0.6);
+        UI.WeaponShop.Buttons[2].Button!.Click();
+        Assert.Equal((UIAggregator.SkullsFlashRed, UIAggregator.SkullsFlashRed), (UI.SkullsText.Color, UI.SkullsImage.Color));
+        Host.GameSeconds(0.1);
+        Assert.Equal(UIAggregator.SkullsNormal, UI.SkullsText.Color);
+        Assert.Equal(149, LocalStorage.Get().Skulls);
     }
 }
