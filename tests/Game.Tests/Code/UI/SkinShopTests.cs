@@ -94,6 +94,11 @@ public sealed class SkinShopTests : ShopFixture
         Host.GameSeconds(0.3);
         Assert.Equal((shop.SkinsCount - 1, end), (shop.Index, CameraAt));
         Assert.Equal(start.X + 1.5f * (shop.SkinsCount - 1), end.X, 3);
+
+        Press("SkinShopButton");
+        Host.GameSeconds(0.3);
+        Open();
+        Assert.Equal((0, 0.2f, 1f), (shop.Index, shop.LeftArrow!.Color.A, shop.RightArrow!.Color.A));
     }
 
     [Fact]
