@@ -262,6 +262,8 @@ public class SkinShop : Component
 
     protected override void WhenDestroyed()
     {
+        // the preview row stands apart in the scene: a panel removed while open (play starts) takes it along
+        DestroyRenderer();
         subs.Dispose();
         selectSkin.Dispose();
     }
