@@ -24,6 +24,9 @@ public sealed class AutopilotRecord
 
     public int Opponents { get; set; }
 
+    /// <summary>The pilot held a weapon at some point before the outcome.</summary>
+    public bool Armed { get; set; }
+
     public bool IsDecided => Outcome != "undecided";
 
     public Dictionary<string, object?> Describe() => new()
@@ -34,5 +37,6 @@ public sealed class AutopilotRecord
         ["healthLeft"] = Math.Round(HealthLeft, 4),
         ["opponentsKilled"] = OpponentsKilled,
         ["opponents"] = Opponents,
+        ["armed"] = Armed,
     };
 }
