@@ -168,6 +168,7 @@ public sealed class AutopilotBrain
         if (fighting && MathF.Abs(opponent.PhysicsPosition.X - at.X) < KickRange && MathF.Abs(opponent.PhysicsPosition.Y - at.Y) < 0.8f
             && random.NextSingle() < profile.KickChance)
             Kick();
+        if (fighting && Vector2.Distance(opponent.PhysicsPosition, at) < 1.6f && random.NextSingle() < profile.JumpAttackChance) Jump();
 
         AvoidHazards();
         if (moveDir != 0f && sight.EdgeAhead(moveDir)) moveDir = 0f;

@@ -34,7 +34,8 @@ public sealed class AutopilotRecord
         ["skill"] = Skill,
         ["outcome"] = Outcome,
         ["decidedAt"] = DecidedAt is { } t ? Math.Round(t, 3) : null,
-        ["healthLeft"] = Math.Round(HealthLeft, 4),
+        // A body flung out of the world may leave no health to tell (a fault the table should show, not hide).
+        ["healthLeft"] = double.IsFinite(HealthLeft) ? Math.Round(HealthLeft, 4) : null,
         ["opponentsKilled"] = OpponentsKilled,
         ["opponents"] = Opponents,
         ["armed"] = Armed,
