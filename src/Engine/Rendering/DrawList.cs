@@ -9,7 +9,7 @@ internal sealed class DrawList
 {
     private long sequence;
 
-    internal readonly List<WorldDrawable> World = new(256);
+    internal readonly List<WorldDrawable> World = new(1024);
 
     internal readonly List<Canvas> Canvases = new(8);
 

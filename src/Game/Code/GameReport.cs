@@ -21,12 +21,13 @@ public static class GameReport
         return new Dictionary<string, object?>
         {
             ["controller"] = controller?.GetType().Name,
-            ["state"] = game?.State,
+            ["state"] = controller switch { Game g => g.State, Game_PvP match => match.State, _ => null },
             ["won"] = game?.Won,
             ["stars"] = game?.Stars,
             ["caption"] = ui?.LevelText?.Text,
             ["popup"] = ui?.PopupAggregator is { IsDestroyed: false } popups ? popups.ShownPopup?.Name : null,
-            ["timeScale"] = Runtime.HasCurrent ? Math.Round(Runtime.Current.Time.Scale, 3) : (double?)null,
+            ["timeScale"] = Runtime.HasCurrent ? Math.Round(Runtime.Current.Time.EffectiveScale, 3) : (double?)null,
+            ["paused"] = Runtime.HasCurrent && Runtime.Current.Time.IsPaused,
             ["score"] = new[] { Statics.ScoreP1, Statics.ScoreP2 },
             ["shop"] = ShopReport.Describe(game, ui),
         };

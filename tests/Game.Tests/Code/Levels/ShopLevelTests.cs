@@ -26,12 +26,16 @@ public sealed class ShopLevelTests : LevelFixture
         Assert.True(System.Numerics.Vector2.Distance(bat.Transform.Position2D, Game.Player.Grabbing1.Position) < 1.5f);
     }
 
-    [Fact]
-    public void stored_skin_0_keeps_the_level_s_own_player()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(99)]
+    public void stored_skin_0_or_one_the_table_lacks_keeps_the_level_s_own_player(int stored)
     {
+        Store.SetInt(Prefs.SelectedSkinKey, stored);
         OpenLevel(1);
         Assert.Equal("Player", Game.Player.Name);
         Assert.Equal(LookOf("stickman-player"), Look(Game.Player));
+        Assert.Empty(Host.Runtime.Errors);
     }
 
     [Theory]
@@ -111,5 +115,18 @@ public sealed class ShopLevelTests : LevelFixture
         Host.GameSeconds(0.1);
         Assert.Equal(UIAggregator.SkullsNormal, UI.SkullsText.Color);
         Assert.Equal(149, LocalStorage.Get().Skulls);
+    }
+
+    [Fact]
+    public void play_starting_with_the_skin_panel_open_removes_its_preview_row_too()
+    {
+        OpenLevel(1);
+        UI.SkinShop.OpenClose();
+        Host.Frame();
+        var row = UI.SkinShop.Renderer!;
+        StartPlay();
+        Host.Frames(2);
+        Assert.True(UI.SkinShop.IsDestroyed && row.IsDestroyed);
+        Assert.Empty(Host.Scene.FindAll<SkinRenderer>());
     }
 }
