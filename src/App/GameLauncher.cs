@@ -40,13 +40,7 @@ internal static class GameLauncher
             // Loaded at the end of the window's first frame, once the window and its devices exist.
             if (options.Scene.Index is { } index) runtime.LoadScene(index);
             else runtime.LoadScene(options.Scene.Name!);
-            return WindowHost.Run(runtime, new WindowOptions
-            {
-                Seconds = options.Seconds,
-                ScreenshotPath = options.ScreenshotFile,
-                SaveDirectory = saveFolder,
-                WhenDisplayLost = () => Quit(store),
-            });
+            return WindowHost.Run(runtime, WindowOptionsFor(options, DesktopSettings.For(runtime), saveFolder, () => Quit(store)));
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ContentException)
         {
@@ -57,6 +51,35 @@ internal static class GameLauncher
         {
             Quit(store);
         }
+    }
+
+    /// <summary>
+    /// The window as remembered in the settings, with the command line's say for this run. A timed run
+    /// (a check or a screenshot) leaves the remembered window alone; a player's session stores it on closing.
+    /// </summary>
+    internal static WindowOptions WindowOptionsFor(AppOptions options, DesktopSettings settings, string saveFolder, Action whenDisplayLost)
+    {
+        var display = settings.Display;
+        var size = options.WindowSize ?? (display.Width, display.Height);
+        var remembered = options.WindowSize == null;
+        return new WindowOptions
+        {
+            Seconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotFile,
+            SaveDirectory = saveFolder,
+            WhenDisplayLost = whenDisplayLost,
+            Width = size.Width,
+            Height = size.Height,
+            X = remembered ? display.X : null,
+            Y = remembered ? display.Y : null,
+            Fullscreen = options.Fullscreen || (remembered && display.Fullscreen),
+            VSync = display.VSync,
+            FrameCap = display.FrameCap,
+            WhenClosing = options.Seconds != null ? null : placement => settings.SetDisplay(display with
+            {
+                Width = placement.Width, Height = placement.Height, X = placement.X, Y = placement.Y, Fullscreen = placement.Fullscreen,
+            }),
+        };
     }
 
     /// <summary>Services every run has, then the game's own registrations, then the timeline.</summary>
