@@ -11,6 +11,7 @@ internal static class GameLauncher
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr)
     {
         AppLifetime.Reset();
+        Log.Verbose |= options.Verbose;
         var library = OpenContent(options.ContentFolder);
         if (!library.Exists(options.Scene))
             throw new UsageException($"--scene: there is no scene {options.Scene} in {library.SceneFiles.Folder} (scene indices 0..{library.SceneCount - 1})");
@@ -20,7 +21,7 @@ internal static class GameLauncher
         GameRandom.SetSeed(seed);
         using var store = new FileKeyValueStore(saveFolder);
 
-        if (options.Headless) return HeadlessRun.Run(options, library, timeline, store, saveFolder, seed, stdout);
+        if (options.Headless) return HeadlessRun.Run(options, library, timeline, store, saveFolder, seed, stdout, stderr);
 
         if (!WindowHost.HasDisplay)
         {
@@ -45,6 +46,13 @@ internal static class GameLauncher
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ContentException)
         {
             stderr.WriteLine($"ragbrawl: {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            // Stored first, then the report: the player's progress matters more than the note.
+            SaveAfterCrash(store);
+            stderr.WriteLine(CrashReport.Notice(e, CrashReport.Write(saveFolder, e, runtime)));
             return 1;
         }
         finally
@@ -97,6 +105,19 @@ internal static class GameLauncher
         if (options.Autoplay != null) services.Set(options.Autoplay);
         GameSetup.Register(runtime);
         if (timeline != null && script != null) InputTimelineFeeder.Feed(timeline, script, services);
+    }
+
+    /// <summary>The store written after an error, whatever else fails on the way.</summary>
+    internal static void SaveAfterCrash(IKeyValueStore store)
+    {
+        try
+        {
+            Quit(store);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"while storing after the error: {e.Message}");
+        }
     }
 
     /// <summary>The app ends: the game hears it first, then the store is written.</summary>

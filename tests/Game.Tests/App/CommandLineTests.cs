@@ -127,6 +127,27 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(saves, FileKeyValueStore.FileName)));
     }
 
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("2", false)]     // bad content is refused with its own line, no crash
+    public void an_error_nobody_handles_leaves_a_crash_report_in_the_save_folder_and_says_where(string scene, bool crash)
+    {
+        var (_, _, stderr) = Run("--headless", "--scene", scene, "--seconds", "5");
+        var reports = Directory.Exists(saves) ? Directory.GetFiles(saves, "crash-*.txt") : [];
+        Assert.True(File.Exists(Path.Combine(saves, FileKeyValueStore.FileName)));
+        if (!crash)
+        {
+            Assert.Empty(reports);
+            return;
+        }
+        var report = File.ReadAllText(Assert.Single(reports));
+        Assert.Matches(@"^Ragbrawl \d+\.\d+\.\d+", report);
+        Assert.Contains("Scene: 1 (001-broken)", report);
+        Assert.Contains("the probe broke", report);
+        Assert.Matches(@"\d\d:\d\d:\d\d\.\d{3} \[error\] .*the probe broke", report);   // the log's last lines
+        Assert.Contains($"a crash report written to {Path.Combine(saves, Path.GetFileName(reports[0]))}", stderr);
+    }
+
     [Fact]
     public void help_explains_every_option()
     {
