@@ -21,11 +21,13 @@ public static class Program
         // window benchmarks and the showcase screenshot run outside BenchmarkDotNet
         if (args.Length > 0 && args[0] == "render") return Render.RenderBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "fighter-alloc") return Fighter.FighterAllocationReport.Run();
+        if (args.Length > 0 && args[0] == "mechanisms-alloc") return Levels.MechanismsAllocationReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "ragdoll-twin") return Physics.RagdollTwinRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "fighter-step") return Fighter.FighterStepRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "scenes") return Scenes.SceneTableRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "content-load") return Content.ContentLoadScaling.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level-shot") return Levels.LevelScreenshot.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "startup") return Hosting.StartupRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "sounds") return Audio.SoundExport.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

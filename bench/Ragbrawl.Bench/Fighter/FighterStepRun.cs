@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Ragbrawl.Bench.Physics;
+using Ragbrawl.Engine;
 
 namespace Ragbrawl.Bench.Fighter;
 
@@ -6,12 +8,13 @@ namespace Ragbrawl.Bench.Fighter;
 /// The fight of <see cref="FighterStepBenchmark"/> timed step by step outside BenchmarkDotNet, so two
 /// builds can be run turn about on one core: ROUNDS fresh fights (6 s in), 250 steps timed each;
 /// prints median, mean and p99 of the whole step and the bytes allocated per step.
-/// Usage: fighter-step [bullets=1|0] [ROUNDS=8].
+/// Usage: fighter-step [bullets=1|0] [ROUNDS=8] [vi=VELOCITY_ITERATIONS] [pi=POSITION_ITERATIONS].
 /// </summary>
 public static class FighterStepRun
 {
     public static int Run(string[] args)
     {
+        var solver = SolverArgs.Take(ref args);
         var bench = new FighterStepBenchmark { Bullets = args.Length == 0 || args[0] != "0" };
         var rounds = args.Length > 1 ? int.Parse(args[1]) : 8;
         bench.Stickmen = 20;
@@ -21,6 +24,7 @@ public static class FighterStepRun
         for (var r = 0; r <= rounds; r++)
         {
             bench.BuildFight();
+            solver.Apply(Runtime.Current.Scene.Physics);
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 250; i++)
             {
@@ -35,7 +39,7 @@ public static class FighterStepRun
         var mean = times.Average();
         times.Sort();
         Console.WriteLine(
-            $"fighter-step bullets={(bench.Bullets ? 1 : 0)} steps={times.Count} median_ms={times[times.Count / 2]:F4} mean_ms={mean:F4} " +
+            $"fighter-step bullets={(bench.Bullets ? 1 : 0)} {solver} steps={times.Count} median_ms={times[times.Count / 2]:F4} mean_ms={mean:F4} " +
             $"p99_ms={times[(int)(times.Count * 0.99)]:F4} bytes_per_step={bytes / times.Count}");
         return 0;
     }

@@ -8,19 +8,25 @@ namespace Ragbrawl.Bench.Physics;
 /// The ragdoll scene of <see cref="RagdollStepBench"/> timed the way the Box2D twin times its copy
 /// (shared/tools/box2d-twin): a throwaway world of the same size for 400 steps, then a fresh world,
 /// 150 settling steps, then STEPS timed steps, printed as one line of key=value pairs.
-/// Usage: ragdoll-twin N [STEPS=500] [SLEEP=1|0].
+/// Usage: ragdoll-twin N [STEPS=500] [SLEEP=1|0] [vi=VELOCITY_ITERATIONS] [pi=POSITION_ITERATIONS].
 /// </summary>
 public static class RagdollTwinRun
 {
     public static int Run(string[] args)
     {
+        var solver = SolverArgs.Take(ref args);
         var n = args.Length > 0 ? int.Parse(args[0]) : 20;
         var steps = args.Length > 1 ? int.Parse(args[1]) : 500;
         var sleep = args.Length <= 2 || args[2] != "0";
         var t0 = Stopwatch.GetTimestamp();
-        using (var warm = Build(n, sleep)) Steps(warm, 400);
+        using (var warm = Build(n, sleep))
+        {
+            solver.Apply(warm.Scene.Physics);
+            Steps(warm, 400);
+        }
         using var host = Build(n, sleep);
         var world = host.Scene.Physics;
+        solver.Apply(world);
         Steps(host, 150);
         var awakeBefore = Awake(host);
         var times = new double[steps];
@@ -35,7 +41,7 @@ public static class RagdollTwinRun
         var mean = times.Average();
         Array.Sort(times);
         Console.WriteLine(
-            $"engine=ragbrawl n={n} bodies={world.BodyCount} sleep={(sleep ? 1 : 0)} steps={steps} mean_ms={mean:F4} median_ms={times[steps / 2]:F4} " +
+            $"engine=ragbrawl n={n} bodies={world.BodyCount} sleep={(sleep ? 1 : 0)} {solver} steps={steps} mean_ms={mean:F4} median_ms={times[steps / 2]:F4} " +
             $"min_ms={times[0]:F4} p99_ms={times[(int)(steps * 0.99)]:F4} awake0={awakeBefore} awake={Awake(host)} bytes_per_step={bytes / steps} " +
             $"process_s={Stopwatch.GetElapsedTime(t0).TotalSeconds:F2}");
         return 0;

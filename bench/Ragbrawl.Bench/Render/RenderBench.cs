@@ -8,7 +8,7 @@ namespace Ragbrawl.Bench.Render;
 ///   render showcase [png] [seconds]   runs the showcase scene (content/scenes/showcase.json) and writes a screenshot
 ///   render bench [seconds]            2,000 sprites and 5,000 particles; prints frame times
 ///   render alloc [seconds]            the showcase scene; prints the bytes allocated per steady frame
-///   render level [seconds] [msaa]     a level with ten fighters and the HUD; frame times and draw calls
+///   render level [seconds] [msaa=0|1] a level with ten fighters and the HUD; frame times and draw calls (msaa: the window's default)
 /// </summary>
 public static class RenderBench
 {
@@ -23,7 +23,7 @@ public static class RenderBench
         return mode switch
         {
             "alloc" => Alloc(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4),
-            "level" => LevelFrameBench.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 8, args.Length <= 2 || args[2] != "0"),
+            "level" => LevelFrameBench.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 8, args.Length > 2 ? args[2] != "0" : new WindowOptions().Msaa),
             "showcase" => Showcase(args.Length > 1 ? args[1] : "showcase.png", args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3),
             _ => Bench(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6),
         };

@@ -18,8 +18,12 @@ public sealed record WindowOptions
 
     public bool Fullscreen { get; init; }
 
-    /// <summary>4× multisampling (smoother edges of untextured shapes; costly on software GL).</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>
+    /// 4× multisampling: smoother edges of untextured shapes only. Off by default: everything the
+    /// painters draw is a textured quad whose picture carries its own anti-aliased edge, and on
+    /// software GL multisampling more than doubles a level's frame time.
+    /// </summary>
+    public bool Msaa { get; init; }
 
     public bool VSync { get; init; } = true;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -723,10 +724,23 @@ public sealed class PhysicsWorld : IDisposable
                 rb.Stir();
             }
             // The library sweeps a kinematic body against every dynamic one it touches, building
-            // vertex arrays for each pair, every step. One standing still (a weapon on its rack) can
-            // pass through nothing, so it is left out like the statics until it moves.
-            if (b.BodyType == ABodyType.Kinematic) b.IgnoreCCD = b.LinearVelocity == AVec.Zero && b.AngularVelocity == 0;
+            // vertex arrays for each pair, every step. One that moves less in a step than its own
+            // half thickness (standing still on a rack, a gliding platform, a spinning roller) can
+            // pass through nothing, so it is left out like the statics; a fast one is swept.
+            if (b.BodyType == ABodyType.Kinematic) b.IgnoreCCD = SweepsLessThanItsThickness(rb, b, dt);
         }
+    }
+
+    private static bool SweepsLessThanItsThickness(RigidBody rb, ABody b, float dt)
+    {
+        var v = b.LinearVelocity;
+        var w = b.AngularVelocity;
+        if (v == AVec.Zero && w == 0) return true;
+        var reach = rb.MaxExtent;
+        // a lone circle turning about its own centre sweeps nothing by turning
+        if (b.FixtureList.Count == 1 && b.FixtureList[0].Shape is CircleShape c && c.Position == b.LocalCenter) reach = 0;
+        var sweep = (v.Length() + MathF.Abs(w) * reach) * dt;
+        return sweep < rb.MinExtent;
     }
 
     private void FinishBodies()

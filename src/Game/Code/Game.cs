@@ -71,7 +71,8 @@ public sealed partial class Game : GameBase
         pistons = Runtime.Scene.FindAll<Piston>();
         Runtime.Scene.FindAll(stickmen);
         foreach (var stickman in stickmen) stickman.Init(Input, grabbedWeaponIgnorable, isPvP: false);
-        Player = stickmen.First(static s => s.IsPlayer);
+        Player = stickmen.Find(static s => s.IsPlayer)
+            ?? throw new ContentException(Runtime.Scene.Name, SceneObject.Path, null, "a level needs a stickman tagged \"Player\"");
         bots = stickmen.Where(static s => !s.IsPlayer).ToArray();
         CheckBoss();
         subs.Add(UI.EquipWeaponSubject.Subscribe(EquipWeapon));
@@ -128,8 +129,14 @@ public sealed partial class Game : GameBase
     /// <summary>Replaces the player's stickman by skin <paramref name="id"/>'s, standing where it stood.</summary>
     private void ChangeSkin(int id)
     {
+        // a stored choice the skin table no longer has (content changed since) keeps the level's own look
+        if (Skins is null || id < 0 || id >= Skins.Data.Length)
+        {
+            Log.Warn($"skin {id} is not in the skin table; the player keeps its look");
+            return;
+        }
         var current = Player;
-        var template = Skins!.Data[id];
+        var template = Skins.Data[id];
         var skin = Templates.Instantiate(template, current.Transform.Position, current.Transform.Angle);
         skin.FixLegsOnStart = current.FixLegsOnStart;
         skin.InitHealth = current.InitHealth;

@@ -74,17 +74,45 @@ public sealed class ContinuousCollisionTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void a_moving_kinematic_plate_sweeps_against_plain_bodies_and_a_resting_one_does_not(bool moving)
+    [InlineData(0f, false)]
+    [InlineData(-1f, false)]  // 0.02 a step: less than its 0.03 half thickness
+    [InlineData(-5f, true)]   // 0.1 a step
+    public void a_kinematic_plate_sweeps_against_plain_bodies_only_when_a_step_takes_it_further_than_its_half_thickness(float speed, bool sweeps)
     {
-        // like the floor, a kinematic body standing still leaves fast plain bodies to the ordinary contact
+        // like the floor, a kinematic body standing still or creeping leaves fast plain bodies to the ordinary contact
         var plate = Box(new Vector2(0, 0), new Vector2(0.06f, 2), "plate", BodyType.Kinematic);
-        if (moving) plate.Velocity = new Vector2(-1, 0);
+        plate.Velocity = new Vector2(speed, 0);
         var dart = Box(new Vector2(-3, 0), new Vector2(0.3f, 0.04f), "dart");
         dart.Velocity = new Vector2(90, 0);
         Steps(20);
-        Assert.Equal(moving, dart.Position.X < plate.Position.X);
+        Assert.Equal(sweeps, dart.Position.X < plate.Position.X);
+    }
+
+    [Fact]
+    public void a_gliding_platform_and_a_spinning_roller_carrying_boxes_allocate_nothing_once_warm()
+    {
+        World.Gravity = new Vector2(0, -9.81f);
+        var platform = Box(new Vector2(0, 0), new Vector2(3, 0.3f), "platform", BodyType.Kinematic);
+        Box(new Vector2(0, 0.45f), new Vector2(0.6f, 0.6f), "box");
+        var roller = new SceneObject("roller");
+        roller.Transform.LocalPosition = new Vector3(6, 0, 0);
+        var rollerBody = roller.AddComponent<RigidBody>();
+        rollerBody.BodyType = BodyType.Kinematic;
+        roller.AddComponent<CircleCollider>().Radius = 0.4f;
+        Box(new Vector2(6, 0.75f), new Vector2(0.6f, 0.6f), "box on the roller");
+        void Drive(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                platform.MovePosition(platform.Position + new Vector2(1.5f * GameTime.FixedStep, 0));
+                rollerBody.AngularVelocity = -200;
+                Steps(1);
+            }
+        }
+        Drive(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

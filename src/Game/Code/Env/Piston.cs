@@ -31,6 +31,7 @@ public sealed class Piston : Component
 
     protected override void WhenFirstFrame()
     {
+        Rigidbody.SyncFromTransform(); // placed by code since it was made: the body follows first
         StartPosition = Rigidbody.Position;
         PushedPosition = Transform.Position2D + Transform.Right * (Transform.Scale.X * Reach);
     }
@@ -44,6 +45,9 @@ public sealed class Piston : Component
         if (isPushing) return;
         isPushing = true;
         isReturning = false;
+        // Nothing in the trigger matters until the head is back: switched off meanwhile, the
+        // trigger costs the physics nothing for a body left standing in it (it enters anew then).
+        Collider.Enabled = false;
         glide.Start(Rigidbody, PushedPosition, PushSeconds, Ease.InCubic);
     }
 
@@ -64,5 +68,6 @@ public sealed class Piston : Component
     {
         isReturning = false;
         isPushing = false;
+        Collider.Enabled = true;
     }
 }

@@ -17,7 +17,11 @@ public sealed class PlatformMoving : Component
     private float time;
     private Vector2 initPosition;
 
-    protected override void WhenFirstFrame() => initPosition = Platform.Position;
+    protected override void WhenFirstFrame()
+    {
+        Platform.SyncFromTransform(); // placed by code since it was made: the body follows first
+        initPosition = Platform.Position;
+    }
 
     protected override void WhenPhysicsStep()
     {

@@ -24,10 +24,22 @@ public sealed class PunchingBag : Component
         if (collision.RelativeVelocity.LengthSquared() <= MinSqrSpeed) return;
         if (collision.ContactCount > 0 && HitPool.Instance is { } marks) marks.Play(collision.GetContact(0));
         if (SoundManager.Instance is { } sound) sound.PlayBodyHit();
-        if (Health <= 0 || collision.SceneObject.GetComponent<Weapon>() is not { } weapon) return;
+        if (Health <= 0 || WeaponOf(collision) is not { } weapon) return;
         Health -= weapon.Damage;
         if (Health > 0) return;
         if (Joint is { IsDestroyed: false }) Joint.Destroy();
         Destroy();
+    }
+
+    /// <summary>
+    /// The weapon that struck: the one on the other collider's own object, or the one whose striking
+    /// colliders include it (the game's weapons strike with child objects: blade, head, handle).
+    /// Any other part (a loose piece of a weapon, a body part) is no weapon.
+    /// </summary>
+    private static Weapon? WeaponOf(Collision collision)
+    {
+        if (collision.SceneObject.GetComponent<Weapon>() is { } own) return own;
+        if (collision.Body?.GetComponent<Weapon>() is not { } weapon) return null;
+        return Array.IndexOf(weapon.Colliders, collision.Collider) >= 0 ? weapon : null;
     }
 }

@@ -42,6 +42,7 @@ public sealed class Spawner : Component
 
     private Vector2 up;
     private RigidBody[][] copies = [];
+    private RigidBody[][][] copyParts = []; // every body of each copy (weapons of several parts), taken once
     private int[] nextCopy = [];
     private Routine? routine;
 
@@ -84,16 +85,19 @@ public sealed class Spawner : Component
     {
         var perTemplate = Objects.Length == 0 ? 0 : CopiesPerTemplate;
         copies = new RigidBody[Objects.Length][];
+        copyParts = new RigidBody[Objects.Length][][];
         nextCopy = new int[Objects.Length];
         var at = new Vector3(Transform.Position2D, 0);
         for (var t = 0; t < Objects.Length; t++)
         {
             copies[t] = new RigidBody[perTemplate];
+            copyParts[t] = new RigidBody[perTemplate][];
             for (var i = 0; i < perTemplate; i++)
             {
                 var copy = Templates.Instantiate(Objects[t], at, 0f);
                 copy.SceneObject.SetActive(false);
                 copies[t][i] = copy;
+                copyParts[t][i] = copy.GetComponentsInChildren<RigidBody>(includeInactive: true);
             }
         }
     }
@@ -126,12 +130,14 @@ public sealed class Spawner : Component
         var t = Objects.Length == 1 ? 0 : GameRandom.Range(0, Objects.Length);
         var angle = GameRandom.Range(-180, 180);
         ThrownCount++;
-        if (TakeCopy(t) is not { } body) return;
+        if (TakeCopy(t) is not { } i) return;
+        var body = copies[t][i];
         var o = body.SceneObject;
         o.Transform.SetPositionAndAngle(new Vector3(Transform.Position2D, o.Transform.Position.Z), angle);
         o.SetActive(true);
-        foreach (var part in o.GetComponentsInChildren<RigidBody>())
+        foreach (var part in copyParts[t][i])
         {
+            if (part.IsDestroyed) continue;
             part.SyncFromTransform();
             part.Velocity = Vector2.Zero;
             part.AngularVelocity = 0f;
@@ -139,8 +145,8 @@ public sealed class Spawner : Component
         body.AddForce(Force * up, ForceMode.Impulse);
     }
 
-    /// <summary>The next copy of the template in rotation that is free to throw (waiting, or flown and let be).</summary>
-    private RigidBody? TakeCopy(int template)
+    /// <summary>The index of the next copy of the template in rotation that is free to throw (waiting, or flown and let be).</summary>
+    private int? TakeCopy(int template)
     {
         var set = copies[template];
         for (var tried = 0; tried < set.Length; tried++)
@@ -151,7 +157,7 @@ public sealed class Spawner : Component
             if (body.IsDestroyed) continue;
             if (body.GetComponent<Weapon>() is { } weapon && (weapon.IsGrabbed || weapon.IsStuck)) continue;
             body.SceneObject.SetActive(false); // a flown copy starts afresh
-            return body;
+            return i;
         }
         return null;
     }

@@ -24,6 +24,8 @@ public sealed class Track : Component
 
     protected override void WhenFirstFrame()
     {
+        Roller1.Rigidbody.SyncFromTransform();
+        Roller2.Rigidbody.SyncFromTransform();
         var a = Transform.Right * (Offset * Transform.LocalScale.X);
         glide1.Start(Roller1.Rigidbody, Roller1.Rigidbody.Position - a, StartSeconds, Ease.InCubic);
         glide2.Start(Roller2.Rigidbody, Roller2.Rigidbody.Position + a, StartSeconds, Ease.InCubic);

@@ -48,11 +48,25 @@ public sealed class PunchingBagTests : CombatFixture
         Assert.Null(bag.SceneObject.GetComponent<HingeJoint>());
     }
 
+    [Fact]
+    public void a_weapon_striking_with_one_of_its_child_colliders_counts_as_the_weapon()
+    {
+        var bag = Bag(10f);
+        var weapon = CodeWeapon(new Vector2(3, 2), damage: 3f);
+        var blade = new SceneObject("Blade");
+        blade.Transform.SetParent(weapon.Transform, false);
+        var bladeCollider = blade.AddComponent<BoxCollider>();
+        weapon.Colliders = [weapon.Colliders[0], bladeCollider];
+        Host.PhysicsSteps(1);
+        Blow(bag, bladeCollider, 40f);
+        Assert.Equal(7f, bag.Health, 4);
+    }
+
     [Theory]
     [InlineData(40f, true)]
     [InlineData(30.5f, true)]
     [InlineData(29.9f, false)] // (a squared speed of exactly 30 is no float vector's)
-    public void a_blow_without_a_weapon_of_its_own_marks_and_sounds_above_thirty_but_takes_no_health(float sqrV, bool marks)
+    public void a_blow_by_a_body_part_or_a_loose_part_of_a_weapon_marks_and_sounds_above_thirty_but_takes_no_health(float sqrV, bool marks)
     {
         var bag = Bag(10f);
         var segment = Part(new Vector2(2, 2));

@@ -50,6 +50,10 @@ public abstract class LevelFixture : MenuFixture
     {
         var source = ContentLibrary.Open().Folder;
         var folder = Path.Combine(Path.GetTempPath(), "ragbrawl-levels-" + Guid.NewGuid().ToString("N"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        };
         CopyFolder(Path.Combine(source, "templates"), Path.Combine(folder, "templates"));
         var scenes = Path.Combine(folder, "scenes");
         Directory.CreateDirectory(scenes);

@@ -26,12 +26,16 @@ public sealed class ShopLevelTests : LevelFixture
         Assert.True(System.Numerics.Vector2.Distance(bat.Transform.Position2D, Game.Player.Grabbing1.Position) < 1.5f);
     }
 
-    [Fact]
-    public void stored_skin_0_keeps_the_level_s_own_player()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(99)]
+    public void stored_skin_0_or_one_the_table_lacks_keeps_the_level_s_own_player(int stored)
     {
+        Store.SetInt(Prefs.SelectedSkinKey, stored);
         OpenLevel(1);
         Assert.Equal("Player", Game.Player.Name);
         Assert.Equal(LookOf("stickman-player"), Look(Game.Player));
+        Assert.Empty(Host.Runtime.Errors);
     }
 
     [Theory]

@@ -1,0 +1,43 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.Bench.Levels;
+
+/// <summary>
+/// The scene of <see cref="MechanismsBenchmark"/> frame by frame over 20 s of play after its warm-up
+/// (dotnet run -c Release --project bench/Ragbrawl.Bench -- mechanisms-alloc): how many frames
+/// allocated, how much, and the frames that did, with the throws and hits around them.
+/// </summary>
+public static class MechanismsAllocationReport
+{
+    private const int Frames = 1000;
+
+    public static int Run(string[] without)
+    {
+        var library = ContentLibrary.Open();
+        var host = MechanismsBenchmark.Start(library, null);
+        // named top-level objects taken out, to see what allocates
+        foreach (var name in without) host.Scene.FindObject(name)?.Destroy();
+        host.Frames(2);
+        var spawners = host.Scene.FindAll<Spawner>();
+        long total = 0;
+        var allocating = 0;
+        var lines = new List<string>();
+        for (var i = 0; i < Frames; i++)
+        {
+            var thrown = spawners.Sum(static s => s.ThrownCount);
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - a;
+            if (bytes == 0) continue;
+            allocating++;
+            total += bytes;
+            var threw = spawners.Sum(static s => s.ThrownCount) - thrown;
+            if (lines.Count < 40) lines.Add($"  frame {i,4} (t {host.Time.SceneTime,6:0.00} s): {bytes,7} B{(threw > 0 ? $", {threw} thrown" : "")}");
+        }
+        Console.WriteLine($"mechanisms scene, {Frames} frames of one step each after 3 s of play:");
+        Console.WriteLine($"  {allocating} frames allocated, {total} B in all");
+        foreach (var l in lines) Console.WriteLine(l);
+        host.Dispose();
+        return 0;
+    }
+}

@@ -1,0 +1,44 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl.Game.Tests.Code.Env;
+
+/// <summary>The mechanisms scene from the content folder, played for a while after the first input.</summary>
+public sealed class MechanismsSceneTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public MechanismsSceneTests()
+    {
+        GameRandom.SetSeed(5);
+        host = new HeadlessHost(FighterFixture.Library, frameTime: 1f / 60f);
+        host.Runtime.RethrowErrors = true;
+        host.Runtime.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
+        Assert.True(host.Load("mechanisms"));
+    }
+
+    [Fact]
+    public void in_play_the_piston_punches_its_bot_the_conveyor_carries_the_crates_and_the_daggers_bring_the_bag_down()
+    {
+        host.Frame();
+        var bot = host.Scene.FindAll<Stickman>().Single(s => !s.IsPlayer);
+        var botStart = bot.BodyParts[4].Rigidbody.Position.X;
+        var middleRollers = host.Scene.FindObject("Conveyor/Roller3")!.GetComponent<RotationRigidbody>()!;
+        Assert.False(middleRollers.Enabled);
+        host.Script.KeyDown(Key.D); // the first input starts play
+        host.Frame();
+        host.Script.KeyUp(Key.D);
+        host.GameSeconds(1);
+        Assert.True(middleRollers.Enabled, "the middle rollers start with play");
+        Assert.True(bot.BodyParts[4].Rigidbody.Position.X > botStart + 0.5f, "the piston punched the bot");
+
+        host.GameSeconds(16);
+        Assert.Null(host.Scene.Find<PunchingBag>()); // spent: its component is gone and the bag fell
+        var bag = host.Scene.FindObject("Bag/Bag")!;
+        Assert.True(bag.Transform.Position.Y < 0f, $"the bag lies at {bag.Transform.Position}");
+        var crates = host.Scene.Roots.Where(o => o.Name == "Crate" && o.ActiveSelf).ToList();
+        Assert.Equal(9, crates.Count);
+        Assert.True(crates.Count(c => c.Transform.Position.X > 7f) >= 3, "the conveyor carried crates to its right end");
+    }
+
+    public void Dispose() => host.Dispose();
+}
