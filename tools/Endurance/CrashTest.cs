@@ -53,10 +53,20 @@ internal static class CrashTest
                 while (await process.StandardOutput.ReadLineAsync(cancel) is { } line)
                     if (line.StartsWith("saved ", StringComparison.Ordinal)) Volatile.Write(ref lastSaved, int.Parse(line[6..]));
             }, cancel);
-            // Start-up takes a while; kill anywhere from before the first write to well into the writing.
+            // Most kills come while storing: a random moment within the first 60 ms after the first write
+            // (a write takes about 3 ms); one in ten comes at a random moment of the start-up instead.
             var wait = Stopwatch.StartNew();
-            var delay = 40 + random.Next(400);
-            while (wait.ElapsedMilliseconds < delay && !process.HasExited) await Task.Delay(1, cancel);
+            if (random.NextDouble() < 0.1)
+            {
+                var early = random.Next(300);
+                while (wait.ElapsedMilliseconds < early && !process.HasExited) await Task.Delay(1, cancel);
+            }
+            else
+            {
+                while (Volatile.Read(ref lastSaved) == before && wait.Elapsed.TotalSeconds < 20 && !process.HasExited) await Task.Delay(1, cancel);
+                var late = wait.ElapsedMilliseconds + random.Next(60);
+                while (wait.ElapsedMilliseconds < late && !process.HasExited) Thread.SpinWait(100);
+            }
             if (process.HasExited) return ($"the writer ended by itself: {await process.StandardError.ReadToEndAsync(cancel)}", false);
             process.Kill();
             await process.WaitForExitAsync(cancel);

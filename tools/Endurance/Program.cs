@@ -11,6 +11,7 @@ public static class Program
 {
     private const string Usage = """
         usage: Ragbrawl.Endurance soak  [--content DIR] [--scenes A,B] [--seeds N] [--seconds GAME_S] [--jobs N]
+               Ragbrawl.Endurance soak-window [--content DIR] [--scenes A,B] [--seconds S] [--seed N] [--jobs N]
                Ragbrawl.Endurance crash [--runs N] [--seed N] [--jobs N]
                Ragbrawl.Endurance fuzz  [--content DIR] [--cases N] [--seed N] [--app-every N]
         """;
@@ -28,6 +29,7 @@ public static class Program
             switch (args[0])
             {
                 case "soak": return Finish(await RunSoak(rest));
+                case "soak-window": return Finish(await RunWindowSoak(rest));
                 case "crash": return Finish(await RunCrash(rest));
                 case "fuzz": return Finish(RunFuzz(rest));
                 case "soak-run":
@@ -61,6 +63,15 @@ public static class Program
             Jobs = a.Int("--jobs", Math.Max(1, Environment.ProcessorCount / 2), min: 1),
         };
         return Soak.RunAsync(Content(a), options);
+    }
+
+    private static Task<ToolReport> RunWindowSoak(string[] rest)
+    {
+        var a = new ToolArguments(rest, "--content", "--scenes", "--seconds", "--seed", "--jobs");
+        var content = Content(a);
+        var scenes = a.Text("--scenes")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            ?? Soak.AllScenes(Ragbrawl.Engine.ContentLibrary.Open(content));
+        return WindowSoak.RunAsync(content, scenes, a.Number("--seconds", 180), a.Int("--seed", 1), a.Int("--jobs", 2, min: 1));
     }
 
     private static async Task<ToolReport> RunCrash(string[] rest)

@@ -43,6 +43,9 @@ internal static class Soak
         {
             await RunAll(null);
         }
+        var missing = results.SelectMany(r => r.MissingScenes).Distinct().Order().ToList();
+        if (missing.Count > 0 && options.ShowProgress)
+            AnsiConsole.MarkupLineInterpolated($"[yellow]play reached scenes the content does not have yet: {string.Join(", ", missing)}[/]");
         return new ToolReport("soak", results.Length, results.Where(r => !r.Passed).Select(r => $"{r.Scene} seed {r.Seed}: {string.Join("; ", r.Problems)}").ToList());
     }
 
@@ -77,6 +80,7 @@ internal static class Soak
 
     private static void Print(IReadOnlyList<SoakRunResult> results)
     {
+        if (Console.IsOutputRedirected) AnsiConsole.Profile.Width = 200;
         var table = new Table().AddColumns("scene", "seed", "frames", "game s", "presses", "max objects", "max subs", "memory MB (warm → end)", "result");
         foreach (var r in results)
             table.AddRow(r.Scene, r.Seed.ToString(CultureInfo.InvariantCulture), r.Frames.ToString(CultureInfo.InvariantCulture),

@@ -11,6 +11,12 @@ internal sealed record SoakRunResult
     public int Errors { get; init; }
     public string? FirstError { get; init; }
     public int NonFinitePositions { get; init; }
+
+    /// <summary>Where a non-finite position was first seen: frame, scene, object.</summary>
+    public string? FirstNonFinite { get; init; }
+
+    /// <summary>Scenes of the game's numbering the play tried to load that the content does not have yet (told, not failed).</summary>
+    public List<int> MissingScenes { get; init; } = new();
     public int MaxObjects { get; init; }
     public int MaxSubscriptions { get; init; }
     public long WarmMemory { get; init; }

@@ -18,7 +18,7 @@ internal static class SoakVerdict
     {
         var problems = new List<string>();
         if (run.Errors > 0) problems.Add($"{run.Errors} errors, first: {run.FirstError}");
-        if (run.NonFinitePositions > 0) problems.Add($"{run.NonFinitePositions} bodies at non-finite positions");
+        if (run.NonFinitePositions > 0) problems.Add($"{run.NonFinitePositions} bodies at non-finite positions, first at {run.FirstNonFinite}");
 
         var warm = samples.Where(s => s.Seconds >= seconds * 0.2).ToList();
         foreach (var scene in warm.GroupBy(s => s.Scene))

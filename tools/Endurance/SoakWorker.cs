@@ -10,8 +10,11 @@ namespace Ragbrawl.Tools.Endurance;
 /// <see cref="RandomPlayer"/> for a number of game seconds, looked at every few seconds. Prints
 /// its <see cref="SoakRunResult"/> as one JSON line.
 /// </summary>
-internal static class SoakWorker
+internal static partial class SoakWorker
 {
+    [System.Text.RegularExpressions.GeneratedRegex(@"^(?:error: )?scene (\d+) does not exist$")]
+    private static partial System.Text.RegularExpressions.Regex MissingScene();
+
     private const float FrameTime = 1f / 60f;
     private const double SampleEvery = 5;
 
@@ -36,6 +39,7 @@ internal static class SoakWorker
         var samples = new List<SoakSample>();
         var bodies = new List<RigidBody>();
         var nonFinite = 0;
+        string? firstNonFinite = null;
         var nextSample = 0.0;
         var time = runtime.Time;
         // Game time may stand still behind a popup; the run still ends.
@@ -43,7 +47,12 @@ internal static class SoakWorker
         {
             player.Act();
             host.Frame();
-            if (time.FrameCount % 60 == 0) nonFinite += CountNonFinite(runtime.Scene, bodies);
+            if (time.FrameCount % 60 == 0)
+            {
+                var bad = CountNonFinite(runtime.Scene, bodies, out var which);
+                if (bad > 0 && nonFinite == 0) firstNonFinite = $"frame {time.FrameCount}, scene {runtime.Scene.Name}, {which}";
+                nonFinite += bad;
+            }
             if (time.UnscaledTime >= nextSample)
             {
                 samples.Add(Look(runtime));
@@ -53,6 +62,15 @@ internal static class SoakWorker
         samples.Add(Look(runtime));
         GameLauncher.Quit(store);
 
+        // Levels not written yet are a gap in the content, told apart from the game's own errors.
+        var missing = new SortedSet<int>();
+        var errors = new List<string>();
+        foreach (var e in runtime.Errors)
+        {
+            var m = MissingScene().Match(e);
+            if (m.Success && int.Parse(m.Groups[1].Value) is var n && n >= library.SceneCount) missing.Add(n);
+            else errors.Add(e.ReplaceLineEndings(" "));
+        }
         var result = SoakVerdict.Judge(new SoakRunResult
         {
             Scene = scene,
@@ -60,23 +78,27 @@ internal static class SoakWorker
             Frames = time.FrameCount,
             GameSeconds = Math.Round(time.Time, 2),
             ButtonPresses = player.ButtonPresses,
-            Errors = runtime.Errors.Count,
-            FirstError = runtime.Errors.Count > 0 ? runtime.Errors[0].ReplaceLineEndings(" ") : null,
+            Errors = errors.Count,
+            FirstError = errors.FirstOrDefault(),
             NonFinitePositions = nonFinite,
+            FirstNonFinite = firstNonFinite,
+            MissingScenes = missing.ToList(),
         }, samples, gameSeconds);
         output.WriteLine(JsonSerializer.Serialize(result));
         return result.Passed ? 0 : 1;
     }
 
-    private static int CountNonFinite(Scene scene, List<RigidBody> bodies)
+    private static int CountNonFinite(Scene scene, List<RigidBody> bodies, out string first)
     {
         bodies.Clear();
         scene.FindAll(bodies);
         var bad = 0;
+        first = "";
         foreach (var b in bodies)
         {
             var p = b.Position;
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) bad++;
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y)) continue;
+            if (bad++ == 0) first = b.SceneObject.Path;
         }
         return bad;
     }

@@ -79,7 +79,7 @@ public static class WindowHost
         private readonly Runtime runtime;
         private readonly WindowOptions options;
         private readonly RaylibPictures pictures = new();
-        private readonly RaylibFonts fonts = new();
+        private readonly RaylibFonts fonts;
         private readonly WorldPainter world;
         private readonly UIPainter ui;
         private readonly RaylibAudioPlayer? audio;
@@ -98,6 +98,7 @@ public static class WindowHost
             this.options = options;
             showStats = options.ShowStats;
             pictures.UseForShapes();
+            fonts = new RaylibFonts(pictures);
             world = new WorldPainter(pictures);
             ui = new UIPainter(pictures, fonts, world);
             var recorder = runtime.Services.Get<AudioRecorder>() ?? new AudioRecorder();

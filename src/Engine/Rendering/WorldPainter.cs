@@ -14,6 +14,8 @@ internal sealed class WorldPainter
     private static readonly Comparison<WorldDrawable> ByOrder = static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
 
+    private bool additive;
+
     public WorldPainter(RaylibPictures pictures) => this.pictures = pictures;
 
     public int DrawnSprites { get; private set; }
@@ -61,6 +63,7 @@ internal sealed class WorldPainter
                 case LineRenderer l: DrawLine(l, v); break;
             }
         }
+        Additive(false);
     }
 
     /// <summary>An eye looking at the world and where its picture lands in the window.</summary>
@@ -80,6 +83,19 @@ internal sealed class WorldPainter
         public Raylib_cs.Color Tint(Color color) => (Alpha >= 1f ? color : color with { A = color.A * Alpha }).ToRaylib();
     }
 
+    /// <summary>
+    /// Switches additive blending only when it changes, so additive effects drawn one after
+    /// another share a batch (every switch draws what is batched so far).
+    /// </summary>
+    private void Additive(bool on)
+    {
+        if (on == additive) return;
+        if (on) Raylib.BeginBlendMode(BlendMode.Additive);
+        else Raylib.EndBlendMode();
+        DrawCalls.Flush();
+        additive = on;
+    }
+
     private void DrawSprite(SpriteRenderer s, in View v)
     {
         var color = s.DrawnColor;
@@ -90,6 +106,7 @@ internal sealed class WorldPainter
         var w = s.Size.X * MathF.Abs(scale.X);
         var h = s.Size.Y * MathF.Abs(scale.Y);
         if (w <= 0 || h <= 0) return;
+        Additive(false);
         var mirrorX = (scale.X < 0) ^ s.FlipX;
         var mirrorY = (scale.Y < 0) ^ s.FlipY;
         var pic = pictures.Get(s.Picture, w / h);
@@ -117,11 +134,7 @@ internal sealed class WorldPainter
         var pic = pictures.Get(e.Picture, e.StretchWithSpeed > 0 ? 3f : 1f);
         var tex = pic.Texture;
         var src = pic.Source;
-        if (e.Additive)
-        {
-            Raylib.BeginBlendMode(BlendMode.Additive);
-            DrawCalls.Flush();
-        }
+        Additive(e.Additive);
         DrawCalls.Texture(tex.Id);
         for (var i = 0; i < live.Length; i++)
         {
@@ -144,17 +157,14 @@ internal sealed class WorldPainter
             Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, dw, d), new Vector2(dw * 0.5f, d * 0.5f), angle, v.Tint(color));
             DrawnParticles++;
         }
-        if (e.Additive)
-        {
-            Raylib.EndBlendMode();
-            DrawCalls.Flush();
-        }
+
     }
 
     private void DrawLine(LineRenderer l, in View v)
     {
         var n = l.PointCount;
         if (n < 2 || l.Color.A * v.Alpha <= 0.002f) return;
+        Additive(false);
         var color = v.Tint(l.Color);
         var ppu = v.PixelsPerUnit;
         var width = MathF.Max(1f, l.Width * ppu);

@@ -5,6 +5,9 @@ namespace Ragbrawl.Engine;
 /// <summary>
 /// One weight of Inter on the GPU: a signed-distance atlas drawn through a small shader, so text
 /// is crisp from small labels to large captions; plain atlas with mipmaps if the shader fails.
+/// The glyphs are copied onto a shared page (<paramref name="place"/>): distance fields of every
+/// weight onto one unmipmapped text page, so texts of different weights share a batch; bitmap
+/// glyphs onto the pictures' mipmapped page, so small text shares the pictures' batch.
 /// </summary>
 internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
 {
@@ -14,7 +17,7 @@ internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
     private readonly Dictionary<int, float> advanceOther = new();
     private readonly float[] advanceAscii = new float[128];
 
-    public RaylibFont(FontWeight weight, bool sdf, int plainSize = PlainBaseSize)
+    public RaylibFont(FontWeight weight, bool sdf, PlaceGlyphs place, int plainSize = PlainBaseSize)
     {
         IsSdf = sdf;
         var ttf = InterFontData.Get(weight);
@@ -29,26 +32,26 @@ internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
         Rectangle* recs;
         var padding = sdf ? 0 : 4;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, baseSize, padding, 1);
-        var font = new Font
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        var placed = place(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4), atlas.Width, atlas.Height);
+        Raylib.UnloadImage(atlas);
+        // the glyph rectangles were made for the font's own image: move them to where it lies on the page
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            recs[i].X += placed.Source.X;
+            recs[i].Y += placed.Source.Y;
+        }
+        glyphInfo = glyphs;
+        rectangles = recs;
+        Font = new Font
         {
             BaseSize = baseSize,
             GlyphCount = Codepoints.Length,
             GlyphPadding = padding,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Texture = placed.Texture,
         };
-        Raylib.UnloadImage(atlas);
-        if (!sdf)
-        {
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        }
-        Font = font;
         for (var i = 0; i < Codepoints.Length; i++)
         {
             var g = glyphs[i];
@@ -57,6 +60,12 @@ internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
             else advanceOther[g.Value] = adv;
         }
     }
+
+    /// <summary>Copies a font's glyph image (straight RGBA) onto a page and says where it lies.</summary>
+    public delegate AtlasPicture PlaceGlyphs(ReadOnlySpan<byte> pixels, int width, int height);
+
+    private readonly GlyphInfo* glyphInfo;
+    private readonly Rectangle* rectangles;
 
     public const int SdfBaseSize = 56;
     public const int PlainBaseSize = 96;
@@ -84,8 +93,10 @@ internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Frees the glyph data; the texture is a shared page, freed by its owner.</summary>
     public void Dispose()
     {
-        Raylib.UnloadFont(Font);
+        Raylib.UnloadFontData(glyphInfo, Codepoints.Length);
+        Raylib.MemFree(rectangles);
     }
 }

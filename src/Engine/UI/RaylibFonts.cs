@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Ragbrawl.Engine;
 
-/// <summary>The Inter weights (loaded when first drawn) and the distance-field text shader.</summary>
+/// <summary>
+/// The Inter weights (loaded when first drawn) and the distance-field text shader. Distance-field
+/// glyphs of every weight share one unmipmapped text page; bitmap glyphs go onto the pictures' page.
+/// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
     // Smooths the distance field over about one screen pixel whatever the text size.
@@ -25,12 +28,17 @@ internal sealed class RaylibFonts : IDisposable
     private readonly Dictionary<FontWeight, RaylibFont> fonts = new();
     private readonly bool useSdf;
 
-    public RaylibFonts()
+    private readonly AtlasPages textPages = new(mipmapped: false);
+
+    public RaylibFonts(RaylibPictures pictures)
     {
+        RaylibFont.PlaceGlyphs onTextPage = textPages.Put;
+        RaylibFont.PlaceGlyphs onPictures = pictures.Put;
         Shader = Raylib.LoadShaderFromMemory(null, SdfFragment);
         useSdf = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!useSdf) Log.Warn("text: distance-field shader unavailable; using a mipmapped atlas");
-        loadMain = w => new RaylibFont(w, useSdf);
+        loadMain = w => new RaylibFont(w, useSdf, useSdf ? onTextPage : onPictures);
+        loadSmall = w => new RaylibFont(w, sdf: false, onPictures, RaylibFont.SmallBaseSize);
     }
 
     public Shader Shader { get; }
@@ -41,10 +49,10 @@ internal sealed class RaylibFonts : IDisposable
 
     /// <summary>A bitmap atlas for text drawn smaller than a distance field can show cleanly.</summary>
     public RaylibFont GetSmall(FontWeight weight) =>
-        GetOrLoad(small, weight, LoadSmall);
+        GetOrLoad(small, weight, loadSmall);
 
     // Kept as delegates made once: text is drawn every frame and must not allocate.
-    private static readonly Func<FontWeight, RaylibFont> LoadSmall = static w => new RaylibFont(w, sdf: false, RaylibFont.SmallBaseSize);
+    private readonly Func<FontWeight, RaylibFont> loadSmall;
     private readonly Func<FontWeight, RaylibFont> loadMain;
 
     /// <summary>The loaded weight, else loaded now; a weight that cannot be read falls back to Regular.</summary>
@@ -69,6 +77,7 @@ internal sealed class RaylibFonts : IDisposable
         foreach (var f in fonts.Values.Concat(small.Values).Distinct()) f.Dispose();
         fonts.Clear();
         small.Clear();
+        textPages.Dispose();
         if (useSdf) Raylib.UnloadShader(Shader);
     }
 }

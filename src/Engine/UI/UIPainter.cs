@@ -19,6 +19,7 @@ internal sealed class UIPainter
     private readonly TextLayout layout = new();
     private readonly Stack<Rect> clips = new();
     private Letterbox box;
+    private bool textShader;
 
     public UIPainter(RaylibPictures pictures, RaylibFonts fonts, WorldPainter world)
     {
@@ -33,6 +34,7 @@ internal sealed class UIPainter
         UISystem.SortCanvases(scene, canvases);
         foreach (var c in canvases)
             if (c.IsActiveAndEnabled) DrawNode(c.SceneObject, 1f);
+        TextShader(false);
         clips.Clear();
     }
 
@@ -64,8 +66,22 @@ internal sealed class UIPainter
         }
     }
 
+    /// <summary>
+    /// Switches the distance-field shader on or off only when it changes, so texts drawn one after
+    /// another share a batch (every switch draws what is batched so far).
+    /// </summary>
+    private void TextShader(bool on)
+    {
+        if (on == textShader) return;
+        if (on) Raylib.BeginShaderMode(fonts.Shader);
+        else Raylib.EndShaderMode();
+        DrawCalls.Flush();
+        textShader = on;
+    }
+
     private void DrawWorldView(UIWorldView view, float alpha)
     {
+        TextShader(false);
         PushClip(view.Rect.WorldRect);
         world.DrawView(view, box, alpha * view.Color.A);
         PopClip();
@@ -105,6 +121,7 @@ internal sealed class UIPainter
         if (r.Width <= 0 || r.Height <= 0) return;
         var fill = image.Fill == FillMethod.None ? 1f : image.FillAmount;
         if (fill <= 0) return;
+        TextShader(false);
 
         var name = image.Picture;
         var rounded = name is "rounded-rect" or "capsule" or "panel";
@@ -272,22 +289,13 @@ internal sealed class UIPainter
             _ => 0.5f,
         };
         var top = rect.Y + (rect.Height - total) * vertical;
-        if (font.IsSdf)
-        {
-            Raylib.BeginShaderMode(fonts.Shader);
-            DrawCalls.Flush();
-        }
+        TextShader(font.IsSdf);
         if (text.Shadow)
         {
             var offset = new Vector2(0, MathF.Max(1f, size * 0.06f));
             DrawLines(parsed, font, rect, top, size, lineHeight, horizontal, alpha, offset, text.ShadowColor);
         }
         DrawLines(parsed, font, rect, top, size, lineHeight, horizontal, alpha, Vector2.Zero, null);
-        if (font.IsSdf)
-        {
-            Raylib.EndShaderMode();
-            DrawCalls.Flush();
-        }
     }
 
     private void DrawLines(RichText parsed, RaylibFont font, Rect rect, float top, float size, float lineHeight, float horizontal, float alpha, Vector2 offset, Color? only)

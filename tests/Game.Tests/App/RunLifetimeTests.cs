@@ -106,6 +106,48 @@ public sealed class RunLifetimeTests : IDisposable
         Assert.Equal("ragbrawl: no display found (no X server answers on :4711); add --headless to run without a window", line);
     }
 
+    /// <summary>
+    /// In a window (under Xvfb, where the machine has it): the first Ctrl+C closes the window with
+    /// the store written, and a display that goes away leaves the store written and one line.
+    /// </summary>
+    [Fact]
+    public void in_a_window_ctrl_c_closes_cleanly_and_a_lost_display_stores_before_the_end()
+    {
+        if (!File.Exists("/usr/bin/Xvfb")) return; // no X server to run a window on
+        var display = $":{100 + Environment.ProcessId % 800}";
+        using var xvfb = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb", $"{display} -screen 0 1280x720x24 -nolisten tcp")
+            { RedirectStandardError = true, UseShellExecute = false })!;
+        try
+        {
+            var window = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+            string[] args = ["--content", ContentRoot.Find()!, "--save-dir", saves];
+            Thread.Sleep(500);
+            using (var app = new AppProcess(window, args))
+            {
+                Assert.True(app.WaitFor(Started), "the window did not start");
+                app.Signal(AppProcess.SIGINT);
+                var (code, _, _) = app.Finish(seconds: 30);
+                Assert.Equal(0, code);
+            }
+
+            File.WriteAllText(StorePath, LevelZero);
+            using (var app = new AppProcess(window, args))
+            {
+                Assert.True(app.WaitFor(Started), "the window did not start again");
+                File.WriteAllText(StorePath, LevelZero); // only a store at the loss writes the repair again
+                xvfb.Kill();
+                var (code, _, stderr) = app.Finish(seconds: 30);
+                Assert.Equal(1, code);
+                Assert.Contains("ragbrawl: the connection to the display was lost; storing and ending", stderr);
+                Assert.True(Started(), "the store was not written when the display was lost");
+            }
+        }
+        finally
+        {
+            if (!xvfb.HasExited) xvfb.Kill();
+        }
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(saves, recursive: true); } catch (IOException) { }

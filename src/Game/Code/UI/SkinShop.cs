@@ -106,6 +106,8 @@ public class SkinShop : Component
         PriceButton?.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnPriceButtonClick()).AddTo(subs);
 
         UpdatePriceButton();
+        // the right arrow may still be dim from the last skin of an earlier visit
+        SetAlpha(RightArrow, 1f);
         LeftArrowAlpha02();
         SDK.OpenSkinShopEvent();
     }
@@ -260,6 +262,8 @@ public class SkinShop : Component
 
     protected override void WhenDestroyed()
     {
+        // the preview row stands apart in the scene: a panel removed while open (play starts) takes it along
+        DestroyRenderer();
         subs.Dispose();
         selectSkin.Dispose();
     }

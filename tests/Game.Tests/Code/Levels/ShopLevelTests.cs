@@ -116,4 +116,17 @@ public sealed class ShopLevelTests : LevelFixture
         Assert.Equal(UIAggregator.SkullsNormal, UI.SkullsText.Color);
         Assert.Equal(149, LocalStorage.Get().Skulls);
     }
+
+    [Fact]
+    public void play_starting_with_the_skin_panel_open_removes_its_preview_row_too()
+    {
+        OpenLevel(1);
+        UI.SkinShop.OpenClose();
+        Host.Frame();
+        var row = UI.SkinShop.Renderer!;
+        StartPlay();
+        Host.Frames(2);
+        Assert.True(UI.SkinShop.IsDestroyed && row.IsDestroyed);
+        Assert.Empty(Host.Scene.FindAll<SkinRenderer>());
+    }
 }

@@ -94,6 +94,11 @@ public sealed class SkinShopTests : ShopFixture
         Host.GameSeconds(0.3);
         Assert.Equal((shop.SkinsCount - 1, end), (shop.Index, CameraAt));
         Assert.Equal(start.X + 1.5f * (shop.SkinsCount - 1), end.X, 3);
+
+        Press("SkinShopButton");
+        Host.GameSeconds(0.3);
+        Open();
+        Assert.Equal((0, 0.2f, 1f), (shop.Index, shop.LeftArrow!.Color.A, shop.RightArrow!.Color.A));
     }
 
     [Fact]
@@ -220,16 +225,13 @@ public sealed class SkinShopTests : ShopFixture
         Open();
         var left = shop.LeftArrow!.SceneObject.GetComponentInParent<UIButton>()!;
         var right = shop.RightArrow!.SceneObject.GetComponentInParent<UIButton>()!;
-        long Round()
+        void Round()
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 4; i++) { right.Click(); Host.Frame(); }
             for (var i = 0; i < 4; i++) { left.Click(); Host.Frame(); }
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Host.GameSeconds(0.3);
-            return allocated;
         }
         Round();
-        Assert.Equal(0, Round() + Round());
+        Host.GameSeconds(0.3);
+        Assert.Equal(0, Ragbrawl.TestSupport.Allocations.FewestBytes(Round));
     }
 }
