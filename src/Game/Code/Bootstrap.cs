@@ -16,6 +16,8 @@ public sealed class Bootstrap : Component
     protected override void WhenFirstFrame()
     {
         SDK.Init();
+        // Back at the menu, a two-player match left by the mode button or a scene change is over.
+        Statics.ResetMatchData();
         save = LocalStorage.Get();
         // Both 0 and 81 would load scene 0, the menu itself.
         if (save.Level is Statics._81 or 0)

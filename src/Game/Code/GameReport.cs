@@ -21,7 +21,7 @@ public static class GameReport
         return new Dictionary<string, object?>
         {
             ["controller"] = controller?.GetType().Name,
-            ["state"] = game?.State,
+            ["state"] = controller switch { Game g => g.State, Game_PvP match => match.State, _ => null },
             ["won"] = game?.Won,
             ["stars"] = game?.Stars,
             ["caption"] = ui?.LevelText?.Text,

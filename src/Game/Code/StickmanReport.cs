@@ -35,6 +35,12 @@ public static class StickmanReport
     /// <summary>The role from the tag and boss name (valid before the stickman has been set up, too).</summary>
     public static string RoleOf(Stickman stickman)
     {
+        // The two fighters of a match are players both; their controller tells them apart.
+        if (stickman.SceneObject.Scene?.Find<Game_PvP>(includeInactive: true) is { } match)
+        {
+            if (match.P1 == stickman) return "p1";
+            if (match.P2 == stickman) return "p2";
+        }
         if (stickman.CompareTag("Player")) return "player";
         return string.IsNullOrEmpty(stickman.BossName) ? "bot" : "boss";
     }

@@ -14,7 +14,12 @@ public sealed class ContentCheckTests
     public void the_scene_list_starts_with_the_menu_and_has_no_gaps()
     {
         Assert.True(Library.Exists(SceneRequest.ByIndex(0)));
-        for (var i = 0; i < Library.SceneCount; i++) Assert.True(Library.Exists(SceneRequest.ByIndex(i)), $"scene {i} is missing");
+        // The levels run on from the menu without a gap; the arenas, once there, are 81 to 87 all.
+        var lastLevel = Enumerable.Range(1, 80).LastOrDefault(i => Library.Exists(SceneRequest.ByIndex(i)));
+        for (var i = 0; i <= lastLevel; i++) Assert.True(Library.Exists(SceneRequest.ByIndex(i)), $"scene {i} is missing");
+        var arenas = Enumerable.Range(81, 7).Count(i => Library.Exists(SceneRequest.ByIndex(i)));
+        Assert.True(arenas is 0 or 7, $"{arenas} of the arenas 81 to 87 exist");
+        Assert.False(Library.Exists(SceneRequest.ByIndex(88)), "there is no scene after the arenas");
     }
 
     [Theory]

@@ -63,6 +63,24 @@ public sealed class PistonTests : MechanismFixture
         Assert.True(midPush > 0.4f);
     }
 
+    [Fact]
+    public void a_body_left_in_the_trigger_is_punched_again_as_soon_as_the_head_is_back()
+    {
+        var piston = MakePiston();
+        var sitter = Box("Sitter", new Vector2(2.5f, 0), new Vector2(0.2f, 0.2f), BodyType.Dynamic); // in the trigger, out of reach
+        sitter.GravityScale = 0f;
+        var outAt = new List<int>();
+        for (var step = 1; step <= 160; step++)
+        {
+            sitter.WakeUp(); // a fighter standing there never sleeps (a sleeping body, as in any trigger, goes unheard)
+            Steps(1);
+            if (MathF.Abs(piston.Rigidbody.Position.X - 1.7f) < 1e-3f) outAt.Add(step);
+        }
+        // out on step 14, then every 51 steps: 13 out, 38 back, and the next push starts the step the head is home
+        Assert.Equal(new[] { 14, 65, 116 }, outAt);
+        Assert.Equal(2.5f, sitter.Position.X, 3);
+    }
+
     [Theory]
     [InlineData(0f, 2f, 3.4f, 0f)]
     [InlineData(90f, 1f, 0f, 1.7f)]

@@ -5,10 +5,9 @@ namespace Ragbrawl.Game.Tests.Code.UI;
 
 public sealed class WeaponShopTests : ShopFixture
 {
-    private WeaponShop OpenShop(int stored = 0, bool rightSide = false)
+    private WeaponShop OpenShop(int stored = 0, string template = "weapon-shop")
     {
-        var shop = Build("weapon-shop").GetComponent<WeaponShop>()!;
-        shop.IsRightSide = rightSide;
+        var shop = Build(template).GetComponent<WeaponShop>()!;
         shop.EquipWeaponSubject.Subscribe(w => Events.Add("equip " + (w?.GetComponent<Item>()?.Name ?? "none")));
         shop.SaveSelectedWeaponIdSubject.Subscribe(id => Events.Add($"save {id}"));
         shop.Init(Save, stored);
@@ -148,7 +147,7 @@ public sealed class WeaponShopTests : ShopFixture
         for (var seed = 1; ; seed++)
         {
             GameRandom.SetSeed(seed);
-            var shop = OpenShop(rightSide: rightSide);
+            var shop = rightSide ? OpenShop(template: "weapon-shop-right") : OpenShop();
             if (shop.AdOffer != null) return shop;
             shop.SceneObject.Destroy();
         }
@@ -205,6 +204,7 @@ public sealed class WeaponShopTests : ShopFixture
         Assert.Equal((-left.AnchoredPosition.X, -left.Transform.LocalScale.X), (picture.AnchoredPosition.X, picture.Transform.LocalScale.X));
         var badge = shop.AdOffer!.Ad!.Transform;
         Assert.Equal((false, true), (badge.GetChild(0).SceneObject.ActiveSelf, badge.GetChild(1).SceneObject.ActiveSelf));
+        Assert.True(shop.GetComponent<RectTransform>()!.WorldRect.X > RectTransform.CanvasRect.Width / 2);
     }
 
     [Fact]

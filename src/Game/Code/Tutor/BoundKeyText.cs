@@ -1,0 +1,46 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>
+/// Writes the name of the key bound to one of a player's controls into a key picture's label, so
+/// the prompts show the keys that work, also after the bindings change.
+/// </summary>
+public sealed class BoundKeyText : Component
+{
+    public UIText Text = null!;
+
+    /// <summary>Which control's key to show.</summary>
+    public BoundControl Control = BoundControl.Button;
+
+    public int Player = 1;
+
+    private Key shown = Key.None;
+
+    protected override void WhenFirstFrame() => Refresh();
+
+    protected override void WhenFrame() => Refresh();
+
+    private void Refresh()
+    {
+        var key = BoundKey();
+        if (key == shown) return;
+        shown = key;
+        Text.Text = KeyNames.Short(key);
+    }
+
+    private Key BoundKey()
+    {
+        var row = Runtime.Bindings.Of(Player);
+        if (row is null) return Key.None;
+        var keys = Control switch
+        {
+            BoundControl.Up => row.Up,
+            BoundControl.Down => row.Down,
+            BoundControl.Left => row.Left,
+            BoundControl.Right => row.Right,
+            _ => row.ButtonKeys,
+        };
+        return keys.Length > 0 ? keys[0] : Key.None;
+    }
+}
