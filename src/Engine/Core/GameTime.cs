@@ -26,6 +26,16 @@ public sealed class GameTime
         set => scale = value > 0 && float.IsFinite(value) ? value : 0;
     }
 
+    /// <summary>
+    /// A pause stops game time whatever <see cref="Scale"/> says, and leaves the scale alone: code
+    /// that sets the scale while paused (a popup closing, an ad ending) decides the scale play
+    /// resumes at.
+    /// </summary>
+    public bool IsPaused { get; set; }
+
+    /// <summary>The multiplier game time actually runs at this frame: 0 while paused, else <see cref="Scale"/>.</summary>
+    public float EffectiveScale => IsPaused ? 0 : scale;
+
     /// <summary>Game seconds of the current frame, or the fixed step inside a physics step.</summary>
     public float Delta => InPhysicsStep ? FixedStep : FrameDelta;
 
@@ -65,7 +75,7 @@ public sealed class GameTime
     {
         if (!(realDelta > 0) || !float.IsFinite(realDelta)) realDelta = 0;
         UnscaledDelta = realDelta;
-        FrameDelta = realDelta * scale;
+        FrameDelta = realDelta * EffectiveScale;
         Time += FrameDelta;
         SceneTime += FrameDelta;
         UnscaledTime += realDelta;

@@ -107,6 +107,9 @@ public sealed class Game_PvP : GameBase
         Delay.OneFrame(UpdateWeapons);
     }
 
+    /// <summary>Plays this arena's round again from the start (the pause menu's Restart); nobody scores.</summary>
+    public void RestartRound() => Restart_PvP();
+
     private void Play()
     {
         if (isPlaying) return;

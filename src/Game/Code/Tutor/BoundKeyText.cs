@@ -4,11 +4,15 @@ namespace Ragbrawl;
 
 /// <summary>
 /// Writes the name of the key bound to one of a player's controls into a key picture's label, so
-/// the prompts show the keys that work, also after the bindings change.
+/// the prompts show the keys that work, also after the bindings change; the key's arrow picture
+/// points the way of the control.
 /// </summary>
 public sealed class BoundKeyText : Component
 {
     public UIText Text = null!;
+
+    /// <summary>The arrow picture of the key, when it has one.</summary>
+    public UIImage? Arrow;
 
     /// <summary>Which control's key to show.</summary>
     public BoundControl Control = BoundControl.Button;
@@ -17,7 +21,20 @@ public sealed class BoundKeyText : Component
 
     private Key shown = Key.None;
 
-    protected override void WhenFirstFrame() => Refresh();
+    protected override void WhenFirstFrame()
+    {
+        if (Arrow is { IsDestroyed: false } arrow && ArrowPicture(Control) is { } picture) arrow.Picture = picture;
+        Refresh();
+    }
+
+    private static string? ArrowPicture(BoundControl control) => control switch
+    {
+        BoundControl.Up => "key-arrow-up",
+        BoundControl.Down => "key-arrow-down",
+        BoundControl.Left => "key-arrow-left",
+        BoundControl.Right => "key-arrow-right",
+        _ => null,
+    };
 
     protected override void WhenFrame() => Refresh();
 

@@ -227,4 +227,31 @@ public sealed class TutorPromptTests : HeadlessSceneTest
         Assert.True(firstLit[0] < firstLit[1] && firstLit[1] < firstLit[2] && firstLit[2] < firstLit[3]);
         Assert.All(links, l => Assert.Equal(Color.White, l.Color));       // every link is back to its colour
     }
+
+    [Fact]
+    public void key_pictures_show_the_bound_keys_and_follow_a_remapping()
+    {
+        var label = new SceneObject("Letter").AddComponent<UIText>();
+        var arrow = new SceneObject("Arrow").AddComponent<UIImage>();
+        var key = new SceneObject("Key").AddComponent<BoundKeyText>();
+        key.Text = label;
+        key.Arrow = arrow;
+        key.Control = BoundControl.Up;
+        Host.Runtime.Bindings = Ragbrawl.Assets.PlayerBindings.Table;
+        Host.Frame();
+        Assert.Equal(("W", "key-arrow-up"), (label.Text, arrow.Picture));
+
+        Host.Runtime.Bindings = new InputBindings(new PlayerControls { Up = [Engine.Key.I], ButtonKeys = [Engine.Key.LeftShift] });
+        Host.Frame();
+        Assert.Equal("I", label.Text);
+
+        SpaceImage(out var prompt);                       // the grab prompt listens to the bound key, not Space
+        Host.Frame();
+        Script.KeyDown(Engine.Key.Space);
+        Host.Frames(200);
+        Assert.True(prompt.ActiveSelf);
+        Script.KeyDown(Engine.Key.LeftShift);
+        Host.Frames(200);
+        Assert.False(prompt.ActiveSelf);
+    }
 }

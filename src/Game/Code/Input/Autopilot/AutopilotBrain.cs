@@ -17,6 +17,7 @@ public sealed class AutopilotBrain
     private const float FightRange = 2.6f;
     private const float KickRange = 1.1f;
     private const float HandReach = 0.45f;
+    private const float FloorHandReach = 0.2f; // a hand held nearer the floor would grab the floor
     private const float WeaponPatience = 4f;
     private const float WeaponGiveUpSeconds = 10f;
     private const float LedgeHoldLimit = 2.5f;
@@ -45,7 +46,6 @@ public sealed class AutopilotBrain
     private float stuckX;
     private float stuckSince;
     private float aimOffset;
-    private float swingSide = 1f;
     private bool gettingUp;
 
     /// <param name="sight">The pilot's view of its stickman and the scene.</param>
@@ -142,12 +142,13 @@ public sealed class AutopilotBrain
             goal = weapon.Position;
             var gap = sight.HandGap(weapon);
             var offered = self.Input.HasWeaponCanBeGrabbed && self.Input.WeaponCanBeGrabbed == weapon;
-            grab = gap < HandReach || offered;
             var near = MathF.Abs(goal.X - at.X) < 0.9f;
-            if (goal.Y - at.Y > 0.7f && near) Jump();
-            // A weapon on the floor lies below the hands: walking on would kick it along, so the
-            // pilot swings its arms over it where it stands until a hand (or the level's offer) takes it.
+            // A weapon on the floor lies below the hands, and walking on would push it along with
+            // the feet: the pilot stops over it and kicks, which leans the figure and brings the
+            // arms down to it, until the level offers it (or a hand touches it).
             rummaging = near && goal.Y < at.Y - 0.3f;
+            grab = offered || gap < (rummaging ? FloorHandReach : HandReach);
+            if (goal.Y - at.Y > 0.7f && near) Jump();
         }
         else
         {
@@ -156,13 +157,18 @@ public sealed class AutopilotBrain
 
         var dx = goal.X - at.X;
         moveDir = MathF.Abs(dx) < 0.15f ? 0f : MathF.Sign(dx);
-        if (rummaging) moveDir = swingSide = -swingSide;
+        if (rummaging)
+        {
+            moveDir = 0f;
+            if (!grab) Kick();
+        }
         var fighting = goalWeapon is null && Vector2.Distance(opponent.PhysicsPosition, at) < FightRange;
         if (fighting && moveDir == 0f) moveDir = MathF.Sign(opponent.PhysicsPosition.X - at.X + 1e-4f);
 
         if (fighting && MathF.Abs(opponent.PhysicsPosition.X - at.X) < KickRange && MathF.Abs(opponent.PhysicsPosition.Y - at.Y) < 0.8f
             && random.NextSingle() < profile.KickChance)
             Kick();
+        if (fighting && Vector2.Distance(opponent.PhysicsPosition, at) < 1.6f && random.NextSingle() < profile.JumpAttackChance) Jump();
 
         AvoidHazards();
         if (moveDir != 0f && sight.EdgeAhead(moveDir)) moveDir = 0f;
