@@ -68,7 +68,7 @@ internal static partial class SoakWorker
         foreach (var e in runtime.Errors)
         {
             var m = MissingScene().Match(e);
-            if (m.Success && int.Parse(m.Groups[1].Value) is var n && n >= library.SceneCount) missing.Add(n);
+            if (m.Success && int.Parse(m.Groups[1].Value) is var n && !library.Exists(SceneRequest.ByIndex(n))) missing.Add(n);
             else errors.Add(e.ReplaceLineEndings(" "));
         }
         var result = SoakVerdict.Judge(new SoakRunResult

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ragbrawl.Engine;
 
 /// <summary>
-/// Keyboard and gamepad choice among a panel's buttons: the arrows (or W and S, a d-pad or a
+/// Keyboard and gamepad choice among a panel's buttons: the arrows (or W A S D, a d-pad or a
 /// stick) move the focus along <see cref="Buttons"/>, Enter, Space or a gamepad's A clicks the
 /// focused one, and the pointer moving onto a button focuses it. The focus shows as
 /// <see cref="Highlight"/> fitted round the focused button, once a key or pad has been used.
@@ -17,8 +17,8 @@ public sealed class UIFocusGroup : Component
 {
     private const float StickThreshold = 0.5f;
     private const float RepeatSeconds = 0.28f;
-    private static readonly Key[] PreviousKeys = { Key.Up, Key.W };
-    private static readonly Key[] NextKeys = { Key.Down, Key.S };
+    private static readonly Key[] PreviousKeys = { Key.Up, Key.W, Key.Left, Key.A };
+    private static readonly Key[] NextKeys = { Key.Down, Key.S, Key.Right, Key.D };
     private static readonly Key[] ChooseKeys = { Key.Enter, Key.Space };
 
     /// <summary>The buttons in the order the focus moves through them.</summary>
@@ -114,8 +114,10 @@ public sealed class UIFocusGroup : Component
         {
             var state = input.Gamepad(pad);
             if (!state.Connected) continue;
-            if (state.Buttons[(int)GamepadButton.DpadUp] || state.LeftStick.Y > StickThreshold) held = -1;
-            else if (state.Buttons[(int)GamepadButton.DpadDown] || state.LeftStick.Y < -StickThreshold) held = 1;
+            if (state.Buttons[(int)GamepadButton.DpadUp] || state.Buttons[(int)GamepadButton.DpadLeft]
+                || state.LeftStick.Y > StickThreshold || state.LeftStick.X < -StickThreshold) held = -1;
+            else if (state.Buttons[(int)GamepadButton.DpadDown] || state.Buttons[(int)GamepadButton.DpadRight]
+                || state.LeftStick.Y < -StickThreshold || state.LeftStick.X > StickThreshold) held = 1;
             if (held != 0) break;
         }
         if (held == 0)
