@@ -37,7 +37,7 @@ public static class Program
     }
 
     /// <summary>
-    /// The job named by --job (short, medium, long, dry; default otherwise), taken out of the
+    /// The job named by --job or -j (short, medium, long, dry; default otherwise), taken out of the
     /// arguments, with the tiering delay as above and the build of BenchmarkDotNet's generated
     /// project importing Directory.Build.targets (it turns that off), so that it runs the physics
     /// library the game ships. (A default job in a config would make BenchmarkDotNet ignore --job.)
@@ -45,7 +45,7 @@ public static class Program
     private static IConfig Config(ref string[] args)
     {
         var job = Job.Default;
-        var i = Array.IndexOf(args, "--job");
+        var i = Array.FindIndex(args, a => a is "--job" or "-j");
         if (i >= 0 && i + 1 < args.Length)
         {
             job = args[i + 1].ToLowerInvariant() switch
