@@ -121,6 +121,6 @@ internal static partial class SoakWorker
         var tracked = 0;
         ObservableTracker.ForEachActiveTask(_ => tracked++);
         var subscriptions = tracked + runtime.FrameProvider.RegisteredCount + runtime.PhysicsFrameProvider.RegisteredCount + runtime.Routines.Count;
-        return new SoakSample(runtime.Time.UnscaledTime, runtime.Scene.Name, objects.Count, subscriptions, GC.GetTotalMemory(forceFullCollection: true));
+        return new SoakSample(runtime.Time.UnscaledTime, runtime.Scene.Name, runtime.Time.SceneTime, objects.Count, subscriptions, GC.GetTotalMemory(forceFullCollection: true));
     }
 }
