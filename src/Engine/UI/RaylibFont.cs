@@ -5,7 +5,7 @@ namespace Ragbrawl.Engine;
 /// <summary>
 /// One weight of Inter on the GPU: a signed-distance atlas drawn through a small shader, so text
 /// is crisp from small labels to large captions; plain atlas with mipmaps if the shader fails.
-/// The glyphs are copied onto a shared page (<paramref name="place"/>): distance fields of every
+/// The glyphs are copied onto a shared page (the constructor's <c>place</c>): distance fields of every
 /// weight onto one unmipmapped text page, so texts of different weights share a batch; bitmap
 /// glyphs onto the pictures' mipmapped page, so small text shares the pictures' batch.
 /// </summary>

@@ -19,10 +19,15 @@ public sealed class BoundKeyText : Component
 
     public int Player = 1;
 
+    /// <summary>How many letters the cap takes at full type size; longer names get smaller type.</summary>
+    public int FullSizeLetters = 2;
+
     private Key shown = Key.None;
+    private float fullSize;
 
     protected override void WhenFirstFrame()
     {
+        fullSize = Text.FontSize;
         if (Arrow is { IsDestroyed: false } arrow && ArrowPicture(Control) is { } picture) arrow.Picture = picture;
         Refresh();
     }
@@ -43,7 +48,9 @@ public sealed class BoundKeyText : Component
         var key = BoundKey();
         if (key == shown) return;
         shown = key;
-        Text.Text = KeyNames.Short(key);
+        var name = KeyNames.Short(key);
+        Text.Text = name;
+        Text.FontSize = name.Length <= FullSizeLetters ? fullSize : fullSize * MathF.Max(0.45f, (FullSizeLetters + 0.4f) / name.Length);
     }
 
     private Key BoundKey()

@@ -2,7 +2,7 @@ using Ragbrawl.Engine;
 
 namespace Ragbrawl;
 
-/// <summary>How a key is written on a key picture.</summary>
+/// <summary>How a key is written on a key picture: as the controls screen writes it, long names shortened to fit a cap.</summary>
 public static class KeyNames
 {
     public static string Short(Key key) => key switch
@@ -14,6 +14,6 @@ public static class KeyNames
         Key.LeftAlt or Key.RightAlt => "Alt",
         Key.Escape => "Esc",
         Key.Backspace => "Bksp",
-        _ => key.ToString(),
+        _ => ControlsText.KeyName(key),
     };
 }

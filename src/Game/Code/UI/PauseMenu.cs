@@ -55,7 +55,8 @@ public sealed class PauseMenu : Component
         }
         if (ControlsPanel is { ActiveSelf: true } controls)
         {
-            if (back) CloseControls();
+            // Esc while the screen waits for a new key only cancels the wait.
+            if (back && controls.GetComponent<ControlsScreen>() is not { HoldsKeys: true }) CloseControls();
             return;
         }
         if (back) Resume();
