@@ -55,17 +55,29 @@ public abstract class GameBase : Component
         Runtime.LoadScene(index);
     }
 
+    /// <summary>Loads the active scene again: by its index, or by its name when it has none (a scene loaded by name).</summary>
+    private void ReloadActiveScene()
+    {
+        if (ActiveSceneIndex() >= 0)
+        {
+            LoadScene(ActiveSceneIndex());
+            return;
+        }
+        Tween.KillAll(complete: false);
+        Runtime.LoadScene(Runtime.Scene.Name);
+    }
+
     /// <summary>Reloads the active scene, whatever the record's level says.</summary>
     public void Restart()
     {
-        LoadScene(ActiveSceneIndex());
+        ReloadActiveScene();
         SDK.LevelRestartEvent(save.Level);
         SDK.ShowInterstitial();
     }
 
     protected void Restart_PvP()
     {
-        LoadScene(ActiveSceneIndex());
+        ReloadActiveScene();
         SDK.ShowInterstitial();
     }
 

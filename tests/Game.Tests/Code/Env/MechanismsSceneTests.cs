@@ -17,6 +17,19 @@ public sealed class MechanismsSceneTests : IDisposable
     }
 
     [Fact]
+    public void a_restart_of_a_scene_loaded_by_name_loads_it_again_by_name()
+    {
+        host.Frame();
+        var first = host.Scene;
+
+        host.Scene.FindAll<GameBase>().Single().Restart();
+        host.Frame();
+
+        Assert.NotSame(first, host.Scene);
+        Assert.Equal("mechanisms", host.Scene.Name);
+    }
+
+    [Fact]
     public void in_play_the_piston_punches_its_bot_the_conveyor_carries_the_crates_and_the_daggers_bring_the_bag_down()
     {
         host.Frame();
