@@ -165,6 +165,10 @@ public partial class Weapon
         IsStuck = true;
         ChangeRendererLayer();
         var joint = me.SceneObject.AddComponent<FixedJoint>();
+        // Welded at the victim's centre of mass: a long blade's own centre lies a metre or more
+        // outside the limb, and a weld held there swings a light (or dead, lighter still) limb about
+        // that lever until the solver throws it metres away.
+        joint.Anchor = me.Transform.InverseTransformPoint(to.WorldCenterOfMass);
         joint.BreakForce = breakForce;
         joint.ConnectedBody = to;
         stickJoint = joint;
