@@ -116,7 +116,7 @@ internal sealed class LateThemePictures : IAssetGroup
     {
         var pane = Sdf.Box(q - new Vector2(0, -0.3f), new Vector2(0.45f, 0.6f));
         var arch = Sdf.Intersect(Sdf.Circle(q - new Vector2(-0.3f, 0.3f), 0.75f), Sdf.Circle(q - new Vector2(0.3f, 0.3f), 0.75f));
-        var window = Sdf.Intersect(Sdf.Union(pane, Sdf.Intersect(arch, q.Y - 0.3f)), -0.9f - q.Y);
+        var window = Sdf.Intersect(Sdf.Union(pane, Sdf.Intersect(arch, 0.3f - q.Y)), -0.9f - q.Y);
         var frame = MathF.Abs(window) - 0.05f;
         var mullion = Sdf.Intersect(Sdf.Box(q, new Vector2(0.035f, 1f)), window);
         return Sdf.Union(frame, mullion);
