@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 
 namespace Ragbrawl.Bench;
@@ -29,8 +31,37 @@ public static class Program
         if (args.Length > 0 && args[0] == "level-shot") return Levels.LevelScreenshot.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Hosting.StartupRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "sounds") return Audio.SoundExport.Run(args[1..]);
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        var config = Config(ref args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
         return 0;
+    }
+
+    /// <summary>
+    /// The job named by --job or -j (short, medium, long, dry; default otherwise), taken out of the
+    /// arguments, with the tiering delay as above and the build of BenchmarkDotNet's generated
+    /// project importing Directory.Build.targets (it turns that off), so that it runs the physics
+    /// library the game ships. (A default job in a config would make BenchmarkDotNet ignore --job.)
+    /// </summary>
+    private static IConfig Config(ref string[] args)
+    {
+        var job = Job.Default;
+        var i = Array.FindIndex(args, a => a is "--job" or "-j");
+        if (i >= 0 && i + 1 < args.Length)
+        {
+            job = args[i + 1].ToLowerInvariant() switch
+            {
+                "short" => Job.ShortRun,
+                "medium" => Job.MediumRun,
+                "long" => Job.LongRun,
+                "dry" => Job.Dry,
+                "default" => Job.Default,
+                var other => throw new ArgumentException($"--job {other}: use short, medium, long, dry or default"),
+            };
+            args = [.. args[..i], .. args[(i + 2)..]];
+        }
+        return DefaultConfig.Instance.AddJob(job
+            .WithArguments([new MsBuildArgument("/p:ImportDirectoryBuildTargets=true")])
+            .WithEnvironmentVariables(new EnvironmentVariable(TieringDelay, "1")));
     }
 
     private static int RunAgainWithTieringDelay(string[] args)

@@ -10,6 +10,8 @@ namespace Ragbrawl.Tools.Playtest;
 /// </summary>
 internal sealed class GameRun(string gameAssembly, string contentFolder, PlaytestOptions options)
 {
+    private TimeSpan RealTimeLimit => TimeSpan.FromSeconds(Math.Max(60, options.Seconds * 2));
+
     public async Task<RunResult> PlayAsync(string scene, int seed, CancellationToken cancel)
     {
         var saves = Path.Combine(Path.GetTempPath(), $"ragbrawl-playtest-{Environment.ProcessId}-{scene}-{seed}-{Guid.NewGuid():N}");
@@ -30,7 +32,20 @@ internal sealed class GameRun(string gameAssembly, string contentFolder, Playtes
             using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
             var stdout = process.StandardOutput.ReadToEndAsync(cancel);
             var stderr = process.StandardError.ReadToEndAsync(cancel);
-            await process.WaitForExitAsync(cancel);
+            // A simulation that has blown up can crawl for ever: such a run counts as an error.
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            limit.CancelAfter(RealTimeLimit);
+            try
+            {
+                await process.WaitForExitAsync(limit.Token);
+            }
+            catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+            {
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync(CancellationToken.None);
+                return new RunResult(scene, seed, "undecided", null, 0, 0,
+                    $"still running after {RealTimeLimit.TotalSeconds:0} s of real time (the simulation may have blown up)");
+            }
             return Read(scene, seed, await stdout, await stderr, process.ExitCode);
         }
         finally
@@ -54,11 +69,15 @@ internal sealed class GameRun(string gameAssembly, string contentFolder, Playtes
         var error = summary.TryGetProperty("error", out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
         if (!summary.TryGetProperty("autopilot", out var pilot))
             return new RunResult(scene, seed, "undecided", null, 0, 0, error ?? "the run has no autopilot section");
+        if (pilot.ValueKind != JsonValueKind.Object)
+            return new RunResult(scene, seed, "undecided", null, 0, 0, error ?? $"the autopilot section is {pilot}");
         var decided = pilot.GetProperty("decidedAt");
+        var health = pilot.GetProperty("healthLeft");
+        if (health.ValueKind != JsonValueKind.Number) error ??= "the pilot's health is not a number (a body was flung out of the world)";
         return new RunResult(scene, seed,
             pilot.GetProperty("outcome").GetString() ?? "undecided",
             decided.ValueKind == JsonValueKind.Number ? decided.GetDouble() : null,
-            pilot.GetProperty("healthLeft").GetDouble(),
+            health.ValueKind == JsonValueKind.Number ? health.GetDouble() : 0,
             pilot.GetProperty("opponentsKilled").GetInt32(),
             error);
     }

@@ -33,7 +33,11 @@ public class FighterStepBenchmark
     private ContentLibrary library = null!;
 
     [GlobalSetup]
-    public void Setup() => library = ContentLibrary.Open();
+    public void Setup()
+    {
+        Physics.ShippedPhysics.Check();
+        library = ContentLibrary.Open();
+    }
 
     [IterationSetup]
     public void BuildFight()

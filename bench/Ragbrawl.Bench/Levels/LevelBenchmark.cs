@@ -8,7 +8,7 @@ namespace Ragbrawl.Bench.Levels;
 /// Level 1 from the game's own content, headless: <see cref="LoadAndFirstFrame"/> is a scene change
 /// into the level (the old copy unloaded, the new one built) and its first frame, where the
 /// controller, the HUD and the popups set themselves up (goal: 20 ms or less).
-/// <see cref="PlayFrame"/> is one frame of play with the HUD shown, from a fresh level each
+/// <see cref="LevelPlayBenchmark.PlayFrame"/> is one frame of play with the HUD shown, from a fresh level each
 /// iteration, 2 s after the first input (goal: nothing allocated).
 /// </summary>
 [MemoryDiagnoser]

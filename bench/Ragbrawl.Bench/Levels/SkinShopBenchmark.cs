@@ -4,7 +4,7 @@ using Ragbrawl.Engine;
 namespace Ragbrawl.Bench.Levels;
 
 /// <summary>
-/// The skin panel of level 1, headless. <see cref="OpenPanel"/> opens it and runs the frame that
+/// The skin panel of level 1, headless. <see cref="SkinShopOpenBenchmark.OpenPanel"/> opens it and runs the frame that
 /// turns the preview row into still pictures (goal: 20 ms or less). <see cref="Browse"/> moves one
 /// skin right and back with the camera moves played out; <see cref="IdleFrames"/> is the same
 /// frames without browsing, so the difference is what browsing costs (goal: nothing allocated).

@@ -17,12 +17,18 @@ public class RagdollStepBench
     [Params(20, 100)]
     public int Ragdolls { get; set; }
 
+    /// <summary>Whether bodies at rest may sleep (the game's default) or all stay awake (like for like with the Box2D twin's SLEEP=0).</summary>
+    [Params(true, false)]
+    public bool Sleep { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
+        ShippedPhysics.Check();
         host = new HeadlessHost();
         host.Load("bench", _ => { });
         world = host.Scene.Physics;
+        world.SleepingAllowed = Sleep;
         BuildScene(Ragdolls);
         // Let them fall and come to rest in a heap of limbs, as after a fight.
         for (var i = 0; i < 150; i++) world.Step(GameTime.FixedStep);

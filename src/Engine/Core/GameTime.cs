@@ -26,6 +26,28 @@ public sealed class GameTime
         set => scale = value > 0 && float.IsFinite(value) ? value : 0;
     }
 
+    /// <summary>
+    /// A pause stops game time whatever <see cref="Scale"/> says, and leaves the scale alone: code
+    /// that sets the scale while paused (a popup closing, an ad ending) decides the scale play
+    /// resumes at.
+    /// </summary>
+    public bool IsPaused { get; set; }
+
+    private float slowMotion = 1f;
+
+    /// <summary>
+    /// A passing slow motion (0..1] on top of <see cref="Scale"/>: set back to 1, game time runs
+    /// exactly at the scale it had, whatever set the scale meanwhile.
+    /// </summary>
+    public float SlowMotion
+    {
+        get => slowMotion;
+        set => slowMotion = value > 0 && float.IsFinite(value) ? MathF.Min(value, 1f) : 1f;
+    }
+
+    /// <summary>The multiplier game time actually runs at this frame: 0 while paused, else <see cref="Scale"/> × <see cref="SlowMotion"/>.</summary>
+    public float EffectiveScale => IsPaused ? 0 : scale * slowMotion;
+
     /// <summary>Game seconds of the current frame, or the fixed step inside a physics step.</summary>
     public float Delta => InPhysicsStep ? FixedStep : FrameDelta;
 
@@ -65,7 +87,7 @@ public sealed class GameTime
     {
         if (!(realDelta > 0) || !float.IsFinite(realDelta)) realDelta = 0;
         UnscaledDelta = realDelta;
-        FrameDelta = realDelta * scale;
+        FrameDelta = realDelta * EffectiveScale;
         Time += FrameDelta;
         SceneTime += FrameDelta;
         UnscaledTime += realDelta;

@@ -21,6 +21,20 @@ public sealed class InputBindings
 
     public int PlayerCount => players.Length;
 
+    /// <summary>Counts the rows put in since the table was made: prompts that show keys rewrite themselves when it moves.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A table of its own with the same rows (the rows themselves are never changed in place).</summary>
+    public InputBindings Copy() => new((PlayerControls[])players.Clone()) { GamepadDeadZone = GamepadDeadZone };
+
+    /// <summary>Puts a new row in for player 1, 2 …; it drives the sticks and buttons from the next frame read.</summary>
+    public void Set(int player, PlayerControls controls)
+    {
+        if (player < 1 || player > players.Length) throw new ArgumentOutOfRangeException(nameof(player), player, "no such player in the table");
+        players[player - 1] = controls;
+        Version++;
+    }
+
     /// <summary>The controls of player 1, 2 …, or null when the table has no such row.</summary>
     public PlayerControls? Of(int player) => player >= 1 && player <= players.Length ? players[player - 1] : null;
 

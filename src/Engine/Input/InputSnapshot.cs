@@ -15,6 +15,9 @@ public sealed class InputSnapshot
 
     public bool PointerHeld;
 
+    /// <summary>The game's window has the keyboard focus (always, without a window).</summary>
+    public bool WindowFocused = true;
+
     /// <summary>Mouse wheel notches turned this frame (positive away from the user); not carried over.</summary>
     public float Wheel;
 
@@ -37,6 +40,7 @@ public sealed class InputSnapshot
         Array.Copy(Keys, other.Keys, Keys.Length);
         other.Pointer = Pointer;
         other.PointerHeld = PointerHeld;
+        other.WindowFocused = WindowFocused;
         other.Wheel = 0;
         other.Touches.Clear();
         other.Touches.AddRange(Touches);

@@ -30,7 +30,18 @@ public sealed class InputState
 
     public bool PointerWentUp => !now.PointerHeld && before.PointerHeld;
 
+    /// <summary>The window lost the keyboard focus this frame.</summary>
+    public bool FocusLost => !now.WindowFocused && before.WindowFocused;
+
     public GamepadState Gamepad(int index) => now.Gamepads[index];
+
+    /// <summary>The button went down this frame on any connected gamepad.</summary>
+    public bool AnyGamepadWentDown(GamepadButton b)
+    {
+        for (var i = 0; i < InputSnapshot.MaxGamepads; i++)
+            if (GamepadWentDown(i, b)) return true;
+        return false;
+    }
 
     public bool GamepadWentDown(int index, GamepadButton b) =>
         now.Gamepads[index].Buttons[(int)b] && !before.Gamepads[index].Buttons[(int)b];

@@ -49,6 +49,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         into.Pointer = box.ToCanvas(Raylib.GetMousePosition());
         into.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         into.Wheel = Raylib.GetMouseWheelMove();
+        into.WindowFocused = Raylib.IsWindowFocused();
         into.Touches.Clear();
         var touches = Raylib.GetTouchPointCount();
         // the first touch is also reported as the mouse; only extra fingers are touches

@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Ragbrawl.Engine;
 
 /// <summary>
-/// One atlas texture and the shelves that place pictures on it. Pictures are copied in at once;
-/// a mipmapped page makes its mipmaps again once, when the frame's drawing is finished and before
-/// the batch is drawn (<see cref="FinishFrame"/>).
+/// One atlas texture and the shelves that place pictures on it. Pictures are copied in at once,
+/// with their own mipmap levels on a mipmapped page (<see cref="GlMipLevels"/>); without that, the
+/// page makes all its mipmaps again once, when the frame's drawing is finished and before the
+/// batch is drawn (<see cref="FinishFrame"/>).
 /// </summary>
 internal sealed class AtlasPage : IDisposable
 {
@@ -18,8 +19,8 @@ internal sealed class AtlasPage : IDisposable
         this.mipmapped = mipmapped;
         Shelves = new AtlasShelves(size);
         // clear to transparent white, not black, or filtering darkens the edges
-        var clear = new byte[size * size * 4];
-        for (var i = 0; i < clear.Length; i += 4) clear[i] = clear[i + 1] = clear[i + 2] = 255;
+        var clear = new uint[size * size];
+        Array.Fill(clear, BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         texture = Upload(clear, size, mipmapped);
     }
 
@@ -36,7 +37,7 @@ internal sealed class AtlasPage : IDisposable
             return false;
         }
         fixed (byte* p = pixels) Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), p);
-        mipsStale = mipmapped;
+        if (mipmapped && !GlMipLevels.Write(texture.Id, pixels, w, h, x, y)) mipsStale = true;
         placed = new AtlasPicture(texture, new Rectangle(x, y, w, h));
         return true;
     }
@@ -48,14 +49,15 @@ internal sealed class AtlasPage : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
     }
 
-    private static unsafe Texture2D Upload(byte[] pixels, int size, bool mipmapped)
+    private static unsafe Texture2D Upload(uint[] pixels, int size, bool mipmapped)
     {
         Texture2D tex;
-        fixed (byte* p = pixels)
+        fixed (uint* p = pixels)
         {
             var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        // the levels are made once here (all transparent); pictures then write their own
         if (mipmapped) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);

@@ -28,6 +28,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, string>> keptSections = new();
     private readonly SaveFolderLock folderLock;
+    private bool damageReported;
 
     public FileKeyValueStore(string folder)
     {
@@ -177,8 +178,6 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         SetAside(problem, move: false);
         IsDirty = true;
     }
-
-    private bool damageReported;
 
     private void SetAside(string problem, bool move)
     {

@@ -32,7 +32,6 @@ public sealed class GameDelays<T>
         }
     }
 
-    /// <summary>Calls back with <paramref name="value"/> <paramref name="seconds"/> from now (see <see cref="GameTimer.Start"/>).</summary>
     /// <summary>Makes room for this many delays at once ahead of time, so starting them later allocates nothing.</summary>
     public GameDelays<T> Reserve(int count)
     {
@@ -40,6 +39,7 @@ public sealed class GameDelays<T>
         return this;
     }
 
+    /// <summary>Calls back with <paramref name="value"/> <paramref name="seconds"/> from now (see <see cref="GameTimer.Start"/>).</summary>
     public void Start(float seconds, T value)
     {
         if (owner.IsDestroyed) return;

@@ -5,7 +5,7 @@ namespace Ragbrawl.Engine;
 /// <summary>
 /// One weight of Inter on the GPU: a signed-distance atlas drawn through a small shader, so text
 /// is crisp from small labels to large captions; plain atlas with mipmaps if the shader fails.
-/// The glyphs are copied onto a shared page (<paramref name="place"/>): distance fields of every
+/// The glyphs are copied onto a shared page (the constructor's <c>place</c>): distance fields of every
 /// weight onto one unmipmapped text page, so texts of different weights share a batch; bitmap
 /// glyphs onto the pictures' mipmapped page, so small text shares the pictures' batch.
 /// </summary>
@@ -18,23 +18,21 @@ internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
     private readonly float[] advanceAscii = new float[128];
 
     public RaylibFont(FontWeight weight, bool sdf, PlaceGlyphs place, int plainSize = PlainBaseSize)
+        : this(MakeGlyphs(weight, sdf, plainSize), place)
     {
-        IsSdf = sdf;
-        var ttf = InterFontData.Get(weight);
-        var baseSize = sdf ? SdfBaseSize : plainSize;
-        GlyphInfo* glyphs;
-        fixed (byte* data = ttf)
-        fixed (int* cps = Codepoints)
-        {
-            glyphs = Raylib.LoadFontData(data, ttf.Length, baseSize, cps, Codepoints.Length, sdf ? FontType.Sdf : FontType.Default);
-        }
-        if (glyphs == null) throw new InvalidOperationException($"Inter {weight} could not be read");
-        Rectangle* recs;
-        var padding = sdf ? 0 : 4;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, baseSize, padding, 1);
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+    }
+
+    /// <summary>A font from glyphs made ahead (<see cref="MakeGlyphs"/>, on any thread); puts them on a page.</summary>
+    public RaylibFont(FontGlyphs made, PlaceGlyphs place)
+    {
+        IsSdf = made.IsSdf;
+        var baseSize = made.BaseSize;
+        var padding = made.Padding;
+        var glyphs = made.Glyphs;
+        var recs = made.Rectangles;
+        var atlas = made.Image;
         var placed = place(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4), atlas.Width, atlas.Height);
-        Raylib.UnloadImage(atlas);
+        made.ReleaseImage();
         // the glyph rectangles were made for the font's own image: move them to where it lies on the page
         for (var i = 0; i < Codepoints.Length; i++)
         {
@@ -60,6 +58,12 @@ internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
             else advanceOther[g.Value] = adv;
         }
     }
+
+    /// <summary>The glyphs of a weight, rasterised without GL (safe on a worker thread).</summary>
+    public static FontGlyphs MakeGlyphs(FontWeight weight, bool sdf, int plainSize = PlainBaseSize) =>
+        FontGlyphs.Make(weight, sdf, sdf ? SdfBaseSize : plainSize, Codepoints);
+
+    public static int CodepointCount => Codepoints.Length;
 
     /// <summary>Copies a font's glyph image (straight RGBA) onto a page and says where it lies.</summary>
     public delegate AtlasPicture PlaceGlyphs(ReadOnlySpan<byte> pixels, int width, int height);

@@ -29,6 +29,13 @@ internal sealed class RaylibFonts : IDisposable
     private readonly bool useSdf;
 
     private readonly AtlasPages textPages = new(mipmapped: false);
+    private readonly Dictionary<FontWeight, Task<FontGlyphs>> ahead = new();
+
+    private FontGlyphs TakeAhead(FontWeight weight)
+    {
+        // a weight that failed throws its own error here, and the caller falls back to Regular
+        return ahead.Remove(weight, out var task) ? task.GetAwaiter().GetResult() : RaylibFont.MakeGlyphs(weight, useSdf);
+    }
 
     public RaylibFonts(RaylibPictures pictures)
     {
@@ -37,7 +44,12 @@ internal sealed class RaylibFonts : IDisposable
         Shader = Raylib.LoadShaderFromMemory(null, SdfFragment);
         useSdf = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!useSdf) Log.Warn("text: distance-field shader unavailable; using a mipmapped atlas");
-        loadMain = w => new RaylibFont(w, useSdf, useSdf ? onTextPage : onPictures);
+        // The weights' glyphs are made on worker threads while the window starts (about 50 ms each,
+        // the first drawn frame waited for them one after another).
+        _ = InterFontData.Paths;
+        foreach (var weight in Enum.GetValues<FontWeight>())
+            ahead[weight] = Task.Run(() => RaylibFont.MakeGlyphs(weight, useSdf));
+        loadMain = w => new RaylibFont(TakeAhead(w), useSdf ? onTextPage : onPictures);
         loadSmall = w => new RaylibFont(w, sdf: false, onPictures, RaylibFont.SmallBaseSize);
     }
 
@@ -77,6 +89,12 @@ internal sealed class RaylibFonts : IDisposable
         foreach (var f in fonts.Values.Concat(small.Values).Distinct()) f.Dispose();
         fonts.Clear();
         small.Clear();
+        foreach (var task in ahead.Values)
+        {
+            try { task.GetAwaiter().GetResult().Release(RaylibFont.CodepointCount); }
+            catch (InvalidOperationException) { }
+        }
+        ahead.Clear();
         textPages.Dispose();
         if (useSdf) Raylib.UnloadShader(Shader);
     }

@@ -11,6 +11,10 @@ public static class PlayerBindings
 {
     private static readonly GamepadButton[] GrabButtons = { GamepadButton.South, GamepadButton.RightShoulder };
 
+    /// <summary>A fresh table of the default controls, for a run to change as the player rebinds.</summary>
+    public static InputBindings Defaults() => Table.Copy();
+
+    /// <summary>The default controls; never changed (a run rebinds its own copy).</summary>
     public static InputBindings Table { get; } = new(
         new PlayerControls
         {

@@ -26,7 +26,8 @@ public static class GameReport
             ["stars"] = game?.Stars,
             ["caption"] = ui?.LevelText?.Text,
             ["popup"] = ui?.PopupAggregator is { IsDestroyed: false } popups ? popups.ShownPopup?.Name : null,
-            ["timeScale"] = Runtime.HasCurrent ? Math.Round(Runtime.Current.Time.Scale, 3) : (double?)null,
+            ["timeScale"] = Runtime.HasCurrent ? Math.Round(Runtime.Current.Time.EffectiveScale, 3) : (double?)null,
+            ["paused"] = Runtime.HasCurrent && Runtime.Current.Time.IsPaused,
             ["score"] = new[] { Statics.ScoreP1, Statics.ScoreP2 },
             ["shop"] = ShopReport.Describe(game, ui),
         };

@@ -15,7 +15,8 @@ public static class GameSetup
     public static void Register(Runtime runtime)
     {
         GameAssets.Register();
-        runtime.Bindings = PlayerBindings.Table;
+        // The player's own controls from settings.json (or the defaults), a table of this run's own.
+        DesktopSettings.For(runtime);
         // Skulls earned since the last stored change would otherwise be lost with the app.
         AppLifetime.Quitting -= LocalStorage.StoreUnsavedChanges;
         AppLifetime.Quitting += LocalStorage.StoreUnsavedChanges;

@@ -107,6 +107,9 @@ public sealed class Game_PvP : GameBase
         Delay.OneFrame(UpdateWeapons);
     }
 
+    /// <summary>Plays this arena's round again from the start (the pause menu's Restart); nobody scores.</summary>
+    public void RestartRound() => Restart_PvP();
+
     private void Play()
     {
         if (isPlaying) return;
@@ -135,6 +138,7 @@ public sealed class Game_PvP : GameBase
         subs.Clear();
         State = "finished";
         IsPlayer1Win = isPlayer1Win;
+        FinishingBlow.Instance?.Play((isPlayer1Win ? P2 : P1).PhysicsPosition);
         UI.ShowFinishMessage_PvP(isPlayer1Win);
         P1.CantBeDamaged();
         P2.CantBeDamaged();

@@ -17,6 +17,10 @@ public sealed class MenuSceneTests : MenuFixture
         var scenes = Path.Combine(folder, "content", "scenes");
         Directory.CreateDirectory(scenes);
         File.Copy(Path.Combine(ContentLibrary.Open().Folder, "scenes", "000-menu.json"), Path.Combine(scenes, "000-menu.json"));
+        // The menu is built on shared templates too (its settings panel).
+        var templates = Directory.CreateDirectory(Path.Combine(scenes, "..", "templates")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentLibrary.Open().Folder, "templates")))
+            File.Copy(file, Path.Combine(templates, Path.GetFileName(file)));
         for (var i = 1; i < 88; i++) File.WriteAllText(Path.Combine(scenes, $"{i:000}-stand-in.json"), "{\"objects\": []}");
         library = new ContentLibrary(Path.Combine(folder, "content"));
         Restart();

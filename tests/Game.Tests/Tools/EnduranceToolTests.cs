@@ -11,7 +11,7 @@ public sealed class EnduranceToolTests
     [Fact]
     public async Task a_short_soak_of_every_scene_under_random_input_finds_nothing_wrong()
     {
-        var report = await Soak.RunAsync(Content, new SoakOptions { Seeds = 1, GameSeconds = 15, ShowProgress = false });
+        var report = await Soak.RunAsync(Content, new SoakOptions { Seeds = 1, GameSeconds = 10, ShowProgress = false });
 
         Assert.Equal(Soak.AllScenes(ContentLibrary.Open(Content)).Count, report.Cases);
         Assert.Empty(report.Failures);

@@ -14,6 +14,8 @@ public sealed class GrapplingGun : Component
 {
     private const float MinLength = 0.00001f;
     private const float StickDeadZone = 0.35f;
+    private const int OwnPartsToPass = 6;
+    private const float StepInside = 0.005f;
 
     public WavingRope Rope = null!;
     /// <summary>The part that turns toward the aim point.</summary>
@@ -108,11 +110,30 @@ public sealed class GrapplingGun : Component
     {
         var length = direction.Length();
         var unit = length <= MinLength ? Vector2.Zero : direction / length;
-        if (!Physics.Raycast(FirePosition, unit, float.PositiveInfinity, out var hit, Physics.DefaultMask)) return;
+        if (!CastPastOwnFigure(unit, out var hit)) return;
         if (Vector2.Distance(hit.Point, FirePosition) > MaxDistance) return;
         GrapplePoint = hit.Point;
         DistanceVector = hit.Point - GunPivot.Position2D;
         Rope.Enabled = true;
+    }
+
+    /// <summary>
+    /// The ray from the muzzle, passing through the figure that holds the gun (its own head or arm in
+    /// the way would otherwise be grappled): a hit on it is cast again from just inside the hit,
+    /// which a ray starting in a shape does not see.
+    /// </summary>
+    private bool CastPastOwnFigure(Vector2 unit, out RaycastHit hit)
+    {
+        var origin = FirePosition;
+        var own = Transform.Root;
+        for (var tries = 0; tries < OwnPartsToPass; tries++)
+        {
+            if (!Physics.Raycast(origin, unit, float.PositiveInfinity, out hit, Physics.DefaultMask)) return false;
+            if (hit.Collider.Transform.Root != own) return true;
+            origin = hit.Point + unit * StepInside;
+        }
+        hit = default;
+        return false;
     }
 
     private void RotateGun(Vector2 lookPoint)

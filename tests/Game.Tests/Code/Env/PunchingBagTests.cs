@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ragbrawl.Engine;
-using Ragbrawl.Game.Tests.Combat;
+using Ragbrawl.Game.Tests.Code.Weapons;
 
 namespace Ragbrawl.Game.Tests.Code.Env;
 

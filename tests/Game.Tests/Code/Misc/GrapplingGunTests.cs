@@ -97,6 +97,19 @@ public sealed class GrapplingGunTests : MechanismFixture
         Assert.False(rope.IsShown);
     }
 
+    [Fact]
+    public void the_ray_passes_through_the_figure_holding_the_gun()
+    {
+        Wall(6f);
+        var arm = Child(body.SceneObject, "Arm", new Vector2(1.2f, 0)); // a part of the holder in the way
+        arm.AddComponent<BoxCollider>().Size = new Vector2(0.3f, 1f);
+        PointAt(new Vector2(6, 0));
+        Host.Frame();
+        Press();
+        Assert.True(rope.Enabled);
+        Assert.Equal(5.5f, gun.GrapplePoint.X, 3);
+    }
+
     [Theory]
     [InlineData(12f)]   // a wall beyond MaxDistance
     [InlineData(null)]  // nothing at all

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbrawl.Engine;
+using Ragbrawl.Game.Tests.Code.Weapons;
 
-namespace Ragbrawl.Game.Tests.Combat;
+namespace Ragbrawl.Game.Tests.Code.Misc;
 
 public sealed class SparksTests : CombatFixture
 {

@@ -3,7 +3,7 @@ using R3;
 using Ragbrawl.Engine;
 using Ragbrawl.Game.Tests.Code;
 
-namespace Ragbrawl.Game.Tests.Combat;
+namespace Ragbrawl.Game.Tests.Code.Weapons;
 
 /// <summary>
 /// A headless host on the game's real content with the level rig (sounds, effect pools, camera shake,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ragbrawl.Engine;
 using Ragbrawl.Game.Tests.Code;
 
-namespace Ragbrawl.Game.Tests.Combat;
+namespace Ragbrawl.Game.Tests.Code.Weapons;
 
 /// <summary>The hit model on real collisions: real fighters, weapons and bombs from the templates.</summary>
 public sealed class RealHitTests : CombatFixture

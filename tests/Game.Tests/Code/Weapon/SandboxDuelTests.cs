@@ -2,7 +2,7 @@ using System.Text.Json;
 using Ragbrawl.App;
 using Ragbrawl.Engine;
 
-namespace Ragbrawl.Game.Tests.Combat;
+namespace Ragbrawl.Game.Tests.Code.Weapons;
 
 /// <summary>The whole game from the command line: a scripted player takes the sandbox's sword and kills the spear bot.</summary>
 public sealed class SandboxDuelTests : IDisposable

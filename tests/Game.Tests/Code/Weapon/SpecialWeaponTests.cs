@@ -3,7 +3,7 @@ using System.Reflection;
 using Ragbrawl.Engine;
 using Ragbrawl.Game.Tests.Code;
 
-namespace Ragbrawl.Game.Tests.Combat;
+namespace Ragbrawl.Game.Tests.Code.Weapons;
 
 public sealed class SpecialWeaponTests : CombatFixture
 {

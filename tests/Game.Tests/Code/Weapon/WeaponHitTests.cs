@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbrawl.Engine;
 
-namespace Ragbrawl.Game.Tests.Combat;
+namespace Ragbrawl.Game.Tests.Code.Weapons;
 
 public sealed class WeaponHitTests : CombatFixture
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbrawl.Engine;
 
-namespace Ragbrawl.Game.Tests.Code.Weaponry;
+namespace Ragbrawl.Game.Tests.Code.Weapons;
 
 /// <summary>The weapon core: who holds it, the hurt rule, physics switching, sorting orders, the collider rest.</summary>
 public sealed class WeaponTests : FighterFixture

@@ -86,6 +86,7 @@ public sealed class AutopilotDirector : Component
         record.Opponents = total;
         record.OpponentsKilled = dead;
         record.HealthLeft = Math.Max(0, self.HealthRatio);
+        if (self.Grabbing1.HeldWeapon is not null || self.Grabbing2.HeldWeapon is not null) record.Armed = true;
         if (self.IsDead) Decide("lost");
         else if (total > 0 && dead == total) Decide("won");
     }

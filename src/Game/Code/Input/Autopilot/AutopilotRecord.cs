@@ -24,6 +24,9 @@ public sealed class AutopilotRecord
 
     public int Opponents { get; set; }
 
+    /// <summary>The pilot held a weapon at some point before the outcome.</summary>
+    public bool Armed { get; set; }
+
     public bool IsDecided => Outcome != "undecided";
 
     public Dictionary<string, object?> Describe() => new()
@@ -31,8 +34,10 @@ public sealed class AutopilotRecord
         ["skill"] = Skill,
         ["outcome"] = Outcome,
         ["decidedAt"] = DecidedAt is { } t ? Math.Round(t, 3) : null,
-        ["healthLeft"] = Math.Round(HealthLeft, 4),
+        // A body flung out of the world may leave no health to tell (a fault the table should show, not hide).
+        ["healthLeft"] = double.IsFinite(HealthLeft) ? Math.Round(HealthLeft, 4) : null,
         ["opponentsKilled"] = OpponentsKilled,
         ["opponents"] = Opponents,
+        ["armed"] = Armed,
     };
 }

@@ -1,0 +1,167 @@
+using System.Text;
+using System.Text.Json;
+using Ragbrawl.Assets;
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>
+/// The text of settings.json: both players' controls, when the on-screen controls show, and the
+/// window. Reading is all or nothing: any fault is reported as one line and the caller keeps the
+/// defaults, so a hand-edited file can never leave the game half-bound.
+/// </summary>
+public static class DesktopSettingsJson
+{
+    private static readonly string[] PlayerNames = ["player1", "player2"];
+
+    public sealed record Contents(InputBindings Bindings, TouchControlsMode TouchControls, DisplaySettings Display);
+
+    /// <summary>The settings in <paramref name="json"/>; members left out keep their defaults.</summary>
+    /// <exception cref="FormatException">With a one-line reason when anything is wrong.</exception>
+    public static Contents Read(string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"not valid JSON (line {e.LineNumber + 1})");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            var bindings = PlayerBindings.Defaults();
+            if (root.TryGetProperty("controls", out var controls)) ReadControls(controls, bindings);
+            var touch = TouchControlsMode.Auto;
+            if (root.TryGetProperty("touchControls", out var t))
+                touch = t.ValueKind == JsonValueKind.String && Enum.TryParse<TouchControlsMode>(t.GetString(), ignoreCase: true, out var mode) && Enum.IsDefined(mode)
+                    ? mode : throw new FormatException("touchControls: expected \"auto\" or \"always\"");
+            var display = root.TryGetProperty("display", out var d) ? ReadDisplay(d) : new DisplaySettings();
+            return new Contents(bindings, touch, display);
+        }
+    }
+
+    public static byte[] Write(Contents contents)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("controls");
+            for (var p = 1; p <= contents.Bindings.PlayerCount && p <= PlayerNames.Length; p++)
+            {
+                var row = contents.Bindings.Of(p)!;
+                w.WriteStartObject(PlayerNames[p - 1]);
+                foreach (var slot in ControlSlots.KeySlots) WriteNames(w, JsonName(slot), ControlSlots.KeysOf(row, slot));
+                WriteNames(w, JsonName(ControlSlot.PadGrab), row.PadButtons);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteString("touchControls", contents.TouchControls.ToString().ToLowerInvariant());
+            var d = contents.Display;
+            w.WriteStartObject("display");
+            w.WriteNumber("width", d.Width);
+            w.WriteNumber("height", d.Height);
+            if (d.X is { } x) w.WriteNumber("x", x);
+            if (d.Y is { } y) w.WriteNumber("y", y);
+            w.WriteBoolean("fullscreen", d.Fullscreen);
+            w.WriteBoolean("vsync", d.VSync);
+            w.WriteNumber("frameCap", d.FrameCap);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.Write(Encoding.UTF8.GetBytes("\n"));
+        return buffer.ToArray();
+    }
+
+    private static string JsonName(ControlSlot slot) => slot switch
+    {
+        ControlSlot.PadGrab => "padGrab",
+        _ => slot.ToString().ToLowerInvariant(),
+    };
+
+    private static void WriteNames<T>(Utf8JsonWriter w, string name, T[] values) where T : struct, Enum
+    {
+        w.WriteStartArray(name);
+        foreach (var v in values) w.WriteStringValue(v.ToString());
+        w.WriteEndArray();
+    }
+
+    private static void ReadControls(JsonElement controls, InputBindings bindings)
+    {
+        if (controls.ValueKind != JsonValueKind.Object) throw new FormatException("controls: expected an object");
+        for (var p = 1; p <= bindings.PlayerCount && p <= PlayerNames.Length; p++)
+        {
+            if (!controls.TryGetProperty(PlayerNames[p - 1], out var player)) continue;
+            var where = $"controls.{PlayerNames[p - 1]}";
+            if (player.ValueKind != JsonValueKind.Object) throw new FormatException($"{where}: expected an object");
+            var row = bindings.Of(p)!;
+            foreach (var slot in ControlSlots.KeySlots)
+                if (player.TryGetProperty(JsonName(slot), out var keys))
+                    row = ControlSlots.WithKeys(row, slot, Names<Key>(keys, $"{where}.{JsonName(slot)}", k => k is not (Key.None or Key.Count)));
+            if (player.TryGetProperty(JsonName(ControlSlot.PadGrab), out var pads))
+                row = row with { PadButtons = Names<GamepadButton>(pads, $"{where}.padGrab", b => ControlSlots.PadProblem(b) is null) };
+            bindings.Set(p, row);
+        }
+        // The file must not bind one key twice or take a key the window keeps.
+        for (var p = 1; p <= bindings.PlayerCount; p++)
+            foreach (var slot in ControlSlots.KeySlots)
+                foreach (var key in ControlSlots.KeysOf(bindings.Of(p)!, slot))
+                    if (ControlSlots.KeyProblem(bindings, p, slot, key) is { } problem)
+                        throw new FormatException($"controls.{PlayerNames[p - 1]}.{JsonName(slot)}: {problem}");
+    }
+
+    private static T[] Names<T>(JsonElement array, string where, Func<T, bool> allowed) where T : struct, Enum
+    {
+        if (array.ValueKind != JsonValueKind.Array) throw new FormatException($"{where}: expected a list of names");
+        var list = new List<T>();
+        foreach (var item in array.EnumerateArray())
+        {
+            var text = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            if (text is null || text.All(char.IsAsciiDigit) || !Enum.TryParse<T>(text, ignoreCase: false, out var value) || !Enum.IsDefined(value) || !allowed(value))
+                throw new FormatException($"{where}: {(text is null ? "expected names" : $"\"{Clip(text)}\" cannot be used")}");
+            if (!list.Contains(value)) list.Add(value);
+        }
+        if (list.Count == 0) throw new FormatException($"{where}: needs at least one name");
+        return list.ToArray();
+    }
+
+    private static DisplaySettings ReadDisplay(JsonElement d)
+    {
+        if (d.ValueKind != JsonValueKind.Object) throw new FormatException("display: expected an object");
+        var s = new DisplaySettings();
+        return s with
+        {
+            Width = Int(d, "width", DisplaySettings.MinWidth, DisplaySettings.MaxSide) ?? s.Width,
+            Height = Int(d, "height", DisplaySettings.MinHeight, DisplaySettings.MaxSide) ?? s.Height,
+            X = Int(d, "x", -DisplaySettings.MaxSide, DisplaySettings.MaxSide),
+            Y = Int(d, "y", -DisplaySettings.MaxSide, DisplaySettings.MaxSide),
+            Fullscreen = Bool(d, "fullscreen") ?? s.Fullscreen,
+            VSync = Bool(d, "vsync") ?? s.VSync,
+            FrameCap = Int(d, "frameCap", 0, DisplaySettings.MaxFrameCap) ?? s.FrameCap,
+        };
+    }
+
+    private static int? Int(JsonElement o, string name, int min, int max)
+    {
+        if (!o.TryGetProperty(name, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) && i >= min && i <= max) return i;
+        throw new FormatException($"display.{name}: expected a whole number from {min} to {max}");
+    }
+
+    private static bool? Bool(JsonElement o, string name)
+    {
+        if (!o.TryGetProperty(name, out var v)) return null;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new FormatException($"display.{name}: expected true or false"),
+        };
+    }
+
+    private static string Clip(string text) => text.Length <= 24 ? text : text[..24] + "…";
+}

@@ -1,0 +1,44 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>The HUD's line of key prompts, written from the bound keys and rewritten whenever they change.</summary>
+public sealed class KeysHint : Component
+{
+    public UIText Text = null!;
+
+    /// <summary>Both players' keys, as Blue and Red (a two-player arena).</summary>
+    public bool Versus;
+
+    private InputBindings? shownTable;
+    private int shownVersion = -1;
+    private bool shownTouch;
+
+    protected override void WhenEnabled() => Refresh();
+
+    protected override void WhenFrame() => Refresh();
+
+    private void Refresh()
+    {
+        var bindings = Runtime.Bindings;
+        var touch = DesktopSettings.For(Runtime).ShowsTouchControls;
+        if (bindings == shownTable && bindings.Version == shownVersion && touch == shownTouch) return;
+        (shownTable, shownVersion, shownTouch) = (bindings, bindings.Version, touch);
+        Text.Text = Describe(bindings, Versus, touch);
+    }
+
+    public static string Describe(InputBindings bindings, bool versus, bool touch)
+    {
+        if (!versus) return Line(bindings.Of(1), "   |   ") + (touch ? "   |   or the stick and GRAB" : "");
+        return "Blue: " + Line(bindings.Of(1), ", ") + "   |   Red: " + Line(bindings.Of(2), ", ");
+    }
+
+    private static string Line(PlayerControls? row, string gap)
+    {
+        if (row is null) return "";
+        return $"{Keys(row.Left)} / {Keys(row.Right)} swing{gap}{Keys(row.Up)} jump{gap}{Keys(row.Down)} kick{gap}{Keys(row.ButtonKeys)} grab";
+    }
+
+    // The first key of each control: the line stays short, the controls screen lists them all.
+    private static string Keys(Key[] keys) => keys.Length > 0 ? ControlsText.KeyName(keys[0]) : "—";
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Ragbrawl.Assets;
+using Ragbrawl.Engine;
+using Ragbrawl.Game.Tests.Code.Levels;
+
+namespace Ragbrawl.Game.Tests.Code.Desktop;
+
+/// <summary>Rebinding on the pause menu's controls screen: at once, refused on a conflict, kept in settings.json across runs.</summary>
+public sealed class ControlsScreenTests : LevelFixture
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("ragbrawl-controls-").FullName;
+
+    private PauseMenu Pause => Host.Scene.Find<PauseMenu>()!;
+
+    private ControlsScreen Screen => Host.Scene.Find<ControlsScreen>()!;
+
+    private string Message => Screen.Message!.Text;
+
+    private VirtualStick Stick => Host.Scene.FindObject("Stick")!.GetComponent<VirtualStick>()!;
+
+    private void Open()
+    {
+        Runtime.Services.Set(new SaveFolder(folder));
+        OpenLevel(1);
+    }
+
+    private void Tap(Key key)
+    {
+        Host.Script.KeyDown(key);
+        Host.Frame();
+        Host.Script.KeyUp(key);
+        Host.Frame();
+    }
+
+    private void OpenControlsAndChoose(string button)
+    {
+        if (!Pause.IsPaused) Tap(Key.Escape);
+        Pause.OpenControls();
+        Host.Frame();
+        Host.Scene.FindObject(button)!.GetComponent<UIButton>()!.Click();
+        Host.Frame();
+    }
+
+    [Fact]
+    public void a_new_key_works_at_once_shows_in_the_prompts_and_is_kept_for_the_next_run()
+    {
+        Open();
+        OpenControlsAndChoose("P1Up");
+        Assert.Equal("Press a key…", Host.Scene.FindObject("P1Up")!.GetComponentInChildren<UIText>()!.Text);
+        Tap(Key.K);
+        Assert.Equal([Key.K], Runtime.Bindings.Of(1)!.Up);
+        Assert.Equal("Player 1's Jump: K", Message);
+        Assert.Null(Screen.Awaited);
+
+        Tap(Key.Escape);                     // leaves the screen, then the pause
+        Tap(Key.Escape);
+        Assert.False(Pause.IsPaused);
+        Assert.Contains("K jump", Host.Scene.FindObject("Keys")!.GetComponent<UIText>()!.Text);
+        Host.Frames(3);
+        Host.Script.KeyDown(Key.K);
+        Host.Frame();
+        Assert.Equal(1f, Stick.Value.Y);
+        Host.Script.KeyUp(Key.K);
+        Host.Script.KeyDown(Key.W);
+        Host.Frame();
+        Assert.Equal(0f, Stick.Value.Y);     // the old key no longer jumps
+
+        Restart();
+        Open();
+        Assert.Equal([Key.K], Runtime.Bindings.Of(1)!.Up);
+        Assert.Equal([Key.W], PlayerBindings.Table.Of(1)!.Up);   // the defaults themselves never change
+    }
+
+    [Theory]
+    [InlineData("P1Up", Key.D, "D is already Player 1's Swing forward")]
+    [InlineData("P1Grab", Key.Enter, "Enter is already Player 2's Grab")]
+    [InlineData("P2Down", Key.F11, "F11 is kept for the window")]
+    public void a_key_in_use_is_refused_with_a_message_and_the_screen_keeps_waiting(string button, Key key, string problem)
+    {
+        Open();
+        OpenControlsAndChoose(button);
+        var before = Runtime.Bindings.Of(1)! with { };
+        var before2 = Runtime.Bindings.Of(2)! with { };
+        Tap(key);
+        Assert.StartsWith(problem, Message);
+        Assert.Equal(before, Runtime.Bindings.Of(1));
+        Assert.Equal(before2, Runtime.Bindings.Of(2));
+        Assert.NotNull(Screen.Awaited);
+
+        Tap(Key.Escape);                     // cancels the wait only
+        Assert.Null(Screen.Awaited);
+        Assert.True(Pause.ControlsPanel!.ActiveSelf);
+        Assert.False(File.Exists(Path.Combine(folder, DesktopSettings.FileName)));
+    }
+
+    [Fact]
+    public void a_gamepad_grab_is_rebound_from_the_pad_and_reset_brings_every_default_back()
+    {
+        Open();
+        OpenControlsAndChoose("P2PadGrab");
+        Host.Script.Next(s => { s.Gamepads[1].Connected = true; s.Gamepads[1].Buttons[(int)GamepadButton.North] = true; });
+        Host.Frame();
+        Assert.Equal([GamepadButton.North], Runtime.Bindings.Of(2)!.PadButtons);
+
+        Screen.ResetToDefaults();
+        for (var p = 1; p <= 2; p++) Assert.Equal(PlayerBindings.Table.Of(p), Runtime.Bindings.Of(p));
+        Restart();
+        Open();
+        Assert.Equal(PlayerBindings.Table.Of(2), Runtime.Bindings.Of(2));
+    }
+
+    [Fact]
+    public void the_touch_controls_are_hidden_on_a_plain_desktop_yet_still_driven_and_show_on_a_touch_or_when_asked()
+    {
+        Open();
+        var touch = Host.Scene.FindObject("Touch")!.GetComponent<UIGroup>()!;
+        Assert.Equal(0f, touch.Alpha);
+        Host.Script.KeyDown(Key.D);
+        Host.Frame();
+        Assert.Equal(new Vector2(1, 0), Stick.Value);
+
+        Host.Script.Next(s => s.Touches.Add(new Vector2(300, 900)));
+        Host.Frame();
+        Assert.Equal(1f, touch.Alpha);
+
+        Restart();
+        Open();
+        touch = Host.Scene.FindObject("Touch")!.GetComponent<UIGroup>()!;
+        Assert.Equal(0f, touch.Alpha);       // a touch is seen per run
+        Tap(Key.Escape);
+        Pause.OpenControls();
+        Host.Frame();
+        Screen.ToggleTouchControls();
+        Assert.Equal("On-screen controls: always", Screen.TouchLabel!.Text);
+        Pause.Resume();
+        Host.Frames(2);
+        Assert.Equal(1f, touch.Alpha);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}
