@@ -71,6 +71,22 @@ public sealed class ControlsScreenTests : LevelFixture
         Assert.Equal([Key.W], PlayerBindings.Table.Of(1)!.Up);   // the defaults themselves never change
     }
 
+    [Fact]
+    public void the_result_popups_prompt_names_the_new_grab_key()
+    {
+        Open();
+        OpenControlsAndChoose("P1Grab");
+        Tap(Key.G);
+        Pause.Resume();
+        Host.Frames(3);
+        StartPlay();
+        KillBots();
+        Wait(4);
+        Assert.Equal("Finish", UI.PopupAggregator.ShownPopup?.Name);
+        var hint = UI.PopupAggregator.ShownPopup!.Transform.Find("Hint")!.SceneObject.GetComponent<UIText>()!;
+        Assert.Equal("Press G to go on", hint.Text);
+    }
+
     [Theory]
     [InlineData("P1Up", Key.D, "D is already Player 1's Swing forward")]
     [InlineData("P1Grab", Key.Enter, "Enter is already Player 2's Grab")]
@@ -101,6 +117,14 @@ public sealed class ControlsScreenTests : LevelFixture
         Host.Script.Next(s => { s.Gamepads[1].Connected = true; s.Gamepads[1].Buttons[(int)GamepadButton.North] = true; });
         Host.Frame();
         Assert.Equal([GamepadButton.North], Runtime.Bindings.Of(2)!.PadButtons);
+
+        Host.Scene.FindObject("P1PadGrab")!.GetComponent<UIButton>()!.Click();
+        Host.Frame();
+        Host.Script.Next(s => { s.Gamepads[1].Buttons[(int)GamepadButton.North] = false; s.Gamepads[1].Buttons[(int)GamepadButton.Start] = true; });
+        Host.Frame();
+        Assert.Null(Screen.Awaited);                      // Start gives up the wait, the screen stays
+        Assert.True(Pause.ControlsPanel!.ActiveSelf);
+        Assert.Equal(PlayerBindings.Table.Of(1)!.PadButtons, Runtime.Bindings.Of(1)!.PadButtons);
 
         Screen.ResetToDefaults();
         for (var p = 1; p <= 2; p++) Assert.Equal(PlayerBindings.Table.Of(p), Runtime.Bindings.Of(p));
@@ -135,6 +159,36 @@ public sealed class ControlsScreenTests : LevelFixture
         Pause.Resume();
         Host.Frames(2);
         Assert.Equal(1f, touch.Alpha);
+    }
+
+    private sealed class FakeWindow : IDisplayControl
+    {
+        public bool Fullscreen { get; private set; }
+        public void ToggleFullscreen() => Fullscreen = !Fullscreen;
+        public bool VSync { get; set; } = true;
+        public int FrameCap { get; set; } = 60;
+    }
+
+    [Fact]
+    public void the_display_buttons_change_the_open_window_at_once_and_the_next_start()
+    {
+        var window = new FakeWindow();
+        Runtime.Services.Set<IDisplayControl>(window);
+        Open();
+        Tap(Key.Escape);
+        Pause.OpenControls();
+        Host.Frame();
+        var options = Host.Scene.Find<DisplayOptions>()!;
+        options.NextFrameCap();
+        options.ToggleVSync();
+        options.ToggleFullscreen();
+        Assert.Equal((120, false, true), (window.FrameCap, window.VSync, window.Fullscreen));
+        Assert.Equal("Frame cap: 120", options.FrameCap!.Text);
+
+        Restart();
+        Open();
+        var display = DesktopSettings.For(Runtime).Display;
+        Assert.Equal((120, false, true), (display.FrameCap, display.VSync, display.Fullscreen));
     }
 
     public override void Dispose()
