@@ -33,8 +33,20 @@ public sealed class GameTime
     /// </summary>
     public bool IsPaused { get; set; }
 
-    /// <summary>The multiplier game time actually runs at this frame: 0 while paused, else <see cref="Scale"/>.</summary>
-    public float EffectiveScale => IsPaused ? 0 : scale;
+    private float slowMotion = 1f;
+
+    /// <summary>
+    /// A passing slow motion (0..1] on top of <see cref="Scale"/>: set back to 1, game time runs
+    /// exactly at the scale it had, whatever set the scale meanwhile.
+    /// </summary>
+    public float SlowMotion
+    {
+        get => slowMotion;
+        set => slowMotion = value > 0 && float.IsFinite(value) ? MathF.Min(value, 1f) : 1f;
+    }
+
+    /// <summary>The multiplier game time actually runs at this frame: 0 while paused, else <see cref="Scale"/> × <see cref="SlowMotion"/>.</summary>
+    public float EffectiveScale => IsPaused ? 0 : scale * slowMotion;
 
     /// <summary>Game seconds of the current frame, or the fixed step inside a physics step.</summary>
     public float Delta => InPhysicsStep ? FixedStep : FrameDelta;

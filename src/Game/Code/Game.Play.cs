@@ -62,7 +62,9 @@ public sealed partial class Game
     {
         if (!isPlaying) return;
         save.AddSkulls(bot.IsBoss ? BossSkulls : BotSkulls);
-        if (--botsToKill == 0) Finish(true);
+        if (--botsToKill > 0) return;
+        FinishingBlow.Instance?.Play(bot.PhysicsPosition);
+        Finish(true);
     }
 
     private void Finish(bool success = true)

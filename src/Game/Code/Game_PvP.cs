@@ -138,6 +138,7 @@ public sealed class Game_PvP : GameBase
         subs.Clear();
         State = "finished";
         IsPlayer1Win = isPlayer1Win;
+        FinishingBlow.Instance?.Play((isPlayer1Win ? P2 : P1).PhysicsPosition);
         UI.ShowFinishMessage_PvP(isPlayer1Win);
         P1.CantBeDamaged();
         P2.CantBeDamaged();

@@ -17,6 +17,7 @@ public sealed class AutopilotBrain
     private const float FightRange = 2.6f;
     private const float KickRange = 1.1f;
     private const float HandReach = 0.45f;
+    private const float AtHand = 1.2f;
     private const float FloorHandReach = 0.2f; // a hand held nearer the floor would grab the floor
     private const float WeaponPatience = 4f;
     private const float WeaponGiveUpSeconds = 10f;
@@ -31,7 +32,7 @@ public sealed class AutopilotBrain
     private readonly bool mirrored;
     private readonly Weapon?[] givenUp = new Weapon?[GivenUpSlots];
     private readonly float[] givenUpUntil = new float[GivenUpSlots];
-    private readonly Func<Weapon, bool> isGivenUp;
+    private readonly Func<Weapon, bool> isUnwanted;
 
     private float clock;
     private float nextLook;
@@ -46,6 +47,8 @@ public sealed class AutopilotBrain
     private float stuckX;
     private float stuckSince;
     private float aimOffset;
+    private Vector2 weaponFrom;
+    private Vector2 weaponTo;
     private bool gettingUp;
 
     /// <param name="sight">The pilot's view of its stickman and the scene.</param>
@@ -58,7 +61,7 @@ public sealed class AutopilotBrain
         this.profile = profile;
         this.mirrored = mirrored;
         random = new Random(seed);
-        isGivenUp = IsGivenUp;
+        isUnwanted = IsUnwanted;
     }
 
     /// <summary>The fight is over for this pilot: its stickman or every opponent is dead.</summary>
@@ -173,8 +176,9 @@ public sealed class AutopilotBrain
         AvoidHazards();
         if (moveDir != 0f && sight.EdgeAhead(moveDir)) moveDir = 0f;
 
+        var walled = moveDir != 0f && sight.WallAhead(moveDir);
         if (moveDir != 0f && sight.ObstacleAhead(moveDir)) Jump();
-        if (goal.Y - at.Y > 1f) ClimbToward(goal, at, holdsWeapon);
+        if (goal.Y - at.Y > 1f || walled || IsStuck(at)) ClimbToward(at, holdsWeapon);
         WatchStuck(at);
     }
 
@@ -202,18 +206,35 @@ public sealed class AutopilotBrain
         return true;
     }
 
-    /// <summary>Under a ledge on the way up: jump, and hold the grab control at the top to catch its edge.</summary>
-    private void ClimbToward(Vector2 goal, Vector2 at, bool holdsWeapon)
+    /// <summary>
+    /// On the way up: a ledge at chest height is jumped onto from a short run-up (backing off
+    /// first when the figure stands against its edge); a higher one is jumped at from below with
+    /// the grab control held to catch its edge.
+    /// </summary>
+    private void ClimbToward(Vector2 at, bool holdsWeapon)
     {
-        if (!sight.LedgeAbove(out var top)) return;
-        if (MathF.Abs(top.X - at.X) < 1.2f)
+        if (!sight.LedgeAbove(moveDir, out var top)) return;
+        var dx = top.X - at.X;
+        var side = dx > 0f ? 1f : -1f;
+        if (top.Y - at.Y < 1f)
+        {
+            if (MathF.Abs(dx) < 0.45f)
+            {
+                moveDir = -side;
+                return;
+            }
+            moveDir = side;
+            if (MathF.Abs(dx) < 1.3f) Jump();
+            return;
+        }
+        if (MathF.Abs(dx) < 1.2f)
         {
             Jump();
             if (!holdsWeapon) grab = true;
         }
         else
         {
-            moveDir = MathF.Sign(top.X - at.X);
+            moveDir = side;
         }
     }
 
@@ -226,10 +247,12 @@ public sealed class AutopilotBrain
             if (!lost) GiveUp(current);
             goalWeapon = null;
         }
-        // A weapon at hand is always worth taking; a farther one only as far as the skill detours.
-        var reach = MathF.Max(1.2f, Vector2.Distance(target, at) + profile.WeaponDetour);
-        if (profile.WeaponDetour < 0f) reach = 1.2f;
-        var found = sight.NearestFreeWeapon(reach, isGivenUp);
+        // A weapon at hand is always worth taking; a farther one only when the way past it to the
+        // opponent is at most the skill's detour longer than the straight way.
+        weaponFrom = at;
+        weaponTo = target;
+        var reach = profile.WeaponDetour < 0f ? AtHand : MathF.Max(AtHand, Vector2.Distance(target, at) + profile.WeaponDetour);
+        var found = sight.NearestFreeWeapon(reach, isUnwanted);
         if (found is null) return null;
         goalWeapon = found;
         goalSince = clock;
@@ -251,6 +274,8 @@ public sealed class AutopilotBrain
         if (gap < profile.HazardMargin) moveDir = -side;
         else if (moveDir == side && !low && gap < profile.HazardMargin + 0.4f) moveDir = 0f;
     }
+
+    private bool IsStuck(Vector2 at) => moveDir != 0f && MathF.Abs(at.X - stuckX) <= 0.25f && clock - stuckSince > StuckSeconds * 0.5f;
 
     /// <summary>Walking but not getting anywhere: a jump gets over most things.</summary>
     private void WatchStuck(Vector2 at)
@@ -280,6 +305,15 @@ public sealed class AutopilotBrain
             if (givenUpUntil[i] < givenUpUntil[slot]) slot = i;
         givenUp[slot] = weapon;
         givenUpUntil[slot] = clock + WeaponGiveUpSeconds;
+    }
+
+    private bool IsUnwanted(Weapon weapon)
+    {
+        if (IsGivenUp(weapon)) return true;
+        var p = weapon.Position;
+        var near = Vector2.Distance(p, weaponFrom);
+        if (near < AtHand) return false;
+        return near + Vector2.Distance(p, weaponTo) - Vector2.Distance(weaponFrom, weaponTo) > profile.WeaponDetour;
     }
 
     private bool IsGivenUp(Weapon weapon)

@@ -175,8 +175,19 @@ public sealed class AutopilotSight
         return hit.Collider.GetComponentInParent<EnvWeapon>() is null;
     }
 
-    /// <summary>A ledge whose top lies above the figure, within a jump and a reach, nearest first.</summary>
-    public bool LedgeAbove(out Vector2 top)
+    /// <summary>Something solid at chest height just ahead: a wall a plain jump does not clear.</summary>
+    public bool WallAhead(float dir)
+    {
+        var from = new Vector2(Position.X, Position.Y + 0.35f);
+        return Physics.Raycast(from, new Vector2(dir, 0f), ObstacleProbeLength, out var hit, GroundMask)
+            && hit.Collider.GetComponentInParent<EnvWeapon>() is null;
+    }
+
+    /// <summary>
+    /// A ledge whose top lies above the figure, within a jump and a reach, nearest first; ledges on
+    /// the side of <paramref name="dir"/> (the way the pilot wants to go, 0 for either) count nearer.
+    /// </summary>
+    public bool LedgeAbove(float dir, out Vector2 top)
     {
         top = default;
         var at = Position;
@@ -186,11 +197,14 @@ public sealed class AutopilotSight
             if (floor.IsDestroyed || floor.Collider is not { IsDestroyed: false } collider) continue;
             var b = collider.Bounds;
             var rise = b.Max.Y - at.Y;
-            if (rise < 0.4f || rise > 3f) continue;
+            // A standing wall is no ledge to climb onto.
+            if (rise < 0.4f || rise > 3f || b.Size.X < 0.6f) continue;
             var x = Math.Clamp(at.X, b.Min.X, b.Max.X);
-            var dx = MathF.Abs(x - at.X);
-            if (dx > 2.5f || dx + rise >= best) continue;
-            best = dx + rise;
+            var dx = x - at.X;
+            if (MathF.Abs(dx) > 3f) continue;
+            var score = MathF.Abs(dx) + rise + (dir != 0f && dx * dir < -0.01f ? 2f : 0f);
+            if (score >= best) continue;
+            best = score;
             top = new Vector2(x, b.Max.Y);
         }
         return best < float.MaxValue;
