@@ -76,6 +76,7 @@ internal static class GameLauncher
             ScreenshotPath = options.ScreenshotFile,
             SaveDirectory = saveFolder,
             WhenDisplayLost = whenDisplayLost,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "icon.png"),
             Width = size.Width,
             Height = size.Height,
             X = remembered ? display.X : null,

@@ -49,6 +49,12 @@ public static class WindowHost
         IsOpen = true;
         closeRequested = false;
         Raylib.SetWindowMinSize(480, 270);
+        if (options.IconPath is { } icon && File.Exists(icon))
+        {
+            var image = Raylib.LoadImage(icon);
+            if (image.Width > 0) Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FrameCap is { } cap ? Math.Max(0, cap) : Math.Max(1, runtime.Time.TargetFrameRate));
         var screen = new WindowScreen();

@@ -7,6 +7,9 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Ragbrawl";
 
+    /// <summary>A PNG shown as the window's icon (title bar, task bar), when the file is there.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Unscaled seconds to run before quitting (not game time); null runs until the window closes.</summary>
     public double? Seconds { get; init; }
 
