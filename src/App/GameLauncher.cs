@@ -35,6 +35,14 @@ internal static class GameLauncher
         }
         var script = timeline != null ? new ScriptedInputDevice() : null;
         using var runtime = new Runtime(library, script);
+        // An error on another thread (a loader, the sound device) ends the process without passing here.
+        UnhandledExceptionEventHandler onOtherThread = (_, a) =>
+        {
+            if (a.ExceptionObject is not Exception e) return;
+            SaveAfterCrash(store);
+            stderr.WriteLine(CrashReport.Notice(e, CrashReport.Write(saveFolder, e, runtime)));
+        };
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
             Prepare(runtime, options, library, timeline, script, store, saveFolder);
@@ -57,6 +65,7 @@ internal static class GameLauncher
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
             Quit(store);
         }
     }
