@@ -7,31 +7,15 @@ namespace Ragbrawl;
 /// players' first grab keys and, while the on-screen controls show, the GRAB button
 /// ("Press Space or GRAB to go on"). Rewritten whenever the bindings change.
 /// </summary>
-public sealed class GrabKeysPrompt : Component
+public sealed class GrabKeysPrompt : BoundKeysText
 {
-    public UIText Text = null!;
-
     public string Format = "Press {grab} to go on";
 
     /// <summary>How many players' keys to name (2 in a two-player arena).</summary>
     public int Players = 1;
 
-    private InputBindings? shownTable;
-    private int shownVersion = -1;
-    private bool shownTouch;
-
-    protected override void WhenEnabled() => Refresh();
-
-    protected override void WhenFrame() => Refresh();
-
-    private void Refresh()
-    {
-        var bindings = Runtime.Bindings;
-        var touch = DesktopSettings.For(Runtime).ShowsTouchControls;
-        if (bindings == shownTable && bindings.Version == shownVersion && touch == shownTouch) return;
-        (shownTable, shownVersion, shownTouch) = (bindings, bindings.Version, touch);
-        Text.Text = Format.Replace("{grab}", Describe(bindings, Players, touch), StringComparison.Ordinal);
-    }
+    protected override string Write(InputBindings bindings, bool touch) =>
+        Format.Replace("{grab}", Describe(bindings, Players, touch), StringComparison.Ordinal);
 
     /// <summary>"Space", "Space or GRAB", "Space, Right Shift or GRAB" …</summary>
     public static string Describe(InputBindings bindings, int players, bool touch)
