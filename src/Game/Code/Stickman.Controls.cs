@@ -53,9 +53,12 @@ public sealed partial class Stickman
         AddForce(JumpCurve?.Evaluate(AngleBetween(rootUp, bodyUp)) ?? 0f);
         moveForce = MoveForce * 0.5f * SignOf(moveForce);
         // Each jump restores the force half a second after it, overlapping jumps in their turn.
-        (jumpRestores ??= new GameDelays<Stickman>(this, static s => s.moveForce = s.MoveForce * SignOf(s.moveForce)))
-            .Start(JumpSlowdownSeconds, this);
+        (jumpRestores ??= JumpRestores()).Start(JumpSlowdownSeconds, this);
     }
+
+    // Room for two: a bot that keeps falling jumps every half second.
+    private GameDelays<Stickman> JumpRestores() =>
+        new GameDelays<Stickman>(this, static s => s.moveForce = s.MoveForce * SignOf(s.moveForce)).Reserve(2);
 
     public void Grab()
     {

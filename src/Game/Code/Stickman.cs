@@ -125,6 +125,7 @@ public sealed partial class Stickman : Component
         this.weaponIgnorables = weaponIgnorables;
         this.isPvP = isPvP;
         Health = InitHealth;
+        jumpRestores ??= JumpRestores(); // made ahead: a fallen fighter's first jump should not pay for it
         jumpMoveTime = MoveJumpInterval;
         moveForce = MoveForce * Sign;
         ArmRotationSpeed *= Sign;
