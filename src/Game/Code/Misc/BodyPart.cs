@@ -20,6 +20,7 @@ public class BodyPart : Armorable
 
     private readonly Subject<float> damageSubject = new();
     private Color[] initColors = [];
+    private Color[] madeColors = [];
     private Tween?[] resetColorTweens = [];
     private bool isResetingColor;
     private Routine? damageChangingColor;
@@ -30,7 +31,7 @@ public class BodyPart : Armorable
 
     // Hits redden side by side, each with its own kept routine; an idle one is reused.
     private readonly List<Routine> reddenings = new(ReddeningsAhead);
-    private const int ReddeningsAhead = 3;
+    private const int ReddeningsAhead = 8;
     private readonly List<Reddening> reddeningBodies = new(ReddeningsAhead);
 
     public Collider Collider { get; private set; } = null!;
@@ -168,18 +169,24 @@ public class BodyPart : Armorable
         resetColorTweens = new Tween?[SpiteRenderers.Length];
         initColors = new Color[SpiteRenderers.Length];
         for (var i = 0; i < SpiteRenderers.Length; i++) initColors[i] = SpiteRenderers[i].Color;
-        // made ahead: hits of a fight should not pay for them (a hit reddens for up to a second, so a
-        // segment in a brawl often has a few running at once)
+        madeColors = (Color[])initColors.Clone();
+        // made ahead: hits of a fight should not pay for them (a hit reddens for up to a second, and
+        // fists and blade parts striking at once land several hits a second on one segment: three
+        // were outgrown in a brawl of twenty, eight were not)
         for (var i = 0; i < ReddeningsAhead; i++) AddReddening();
     }
 
-    /// <summary>Redraws the segment in another palette; the colour it returns to after reddening follows.</summary>
-    internal void Recolour(Func<Color, Color> map)
+    /// <summary>
+    /// Draws the segment in a palette: its colours become the palette's form of those it was made
+    /// with, now and as the colour it returns to after reddening.
+    /// </summary>
+    internal void ShowPalette(Palette palette)
     {
+        StopResetTween();
         for (var i = 0; i < SpiteRenderers.Length; i++)
         {
-            SpiteRenderers[i].Color = map(SpiteRenderers[i].Color);
-            initColors[i] = map(initColors[i]);
+            initColors[i] = palette == Palette.ColourBlind ? ColourBlindPalette.Map(madeColors[i]) : madeColors[i];
+            SpiteRenderers[i].Color = initColors[i];
         }
     }
 
