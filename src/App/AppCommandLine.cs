@@ -18,6 +18,9 @@ internal sealed class AppCommandLine
     private readonly Option<string> ads = new("--ads") { Description = "Whether the simulated ads are ready: always, never or random.", HelpName = "always|never|random", DefaultValueFactory = _ => "always" };
     private readonly Option<string> autoplay = new("--autoplay") { Description = "The computer plays: the player's stickman, or both players of an arena.", HelpName = "easy|normal|hard", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string> autoplayP2 = new("--autoplay-p2") { Description = "The computer plays player 2 of an arena only.", HelpName = "easy|normal|hard", Arity = ArgumentArity.ZeroOrOne };
+    private readonly Option<string> window = new("--window") { Description = "Windowed, at this size in pixels (e.g. 1600x900); the size and place are remembered otherwise.", HelpName = "WxH" };
+    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles it)." };
+    private readonly Option<bool> verbose = new("--verbose") { Description = "Show every log line on stderr, debug lines and the sound and graphics back-ends' notes included." };
     private readonly Option<string> content = new("--content") { Description = "Content folder to read (default: the one beside the game).", HelpName = "DIR" };
 
     public AppCommandLine()
@@ -31,7 +34,7 @@ internal sealed class AppCommandLine
             (v = text.ToLowerInvariant()) is "always" or "never" or "random");
         Root = new RootCommand("Ragbrawl: a 2D physics fighting game.")
         {
-            headless, scene, seconds, seed, saveDir, input, screenshot, ads, content, autoplay, autoplayP2,
+            headless, scene, seconds, seed, saveDir, input, screenshot, window, fullscreen, ads, content, autoplay, autoplayP2, verbose,
         };
     }
 
@@ -61,6 +64,11 @@ internal sealed class AppCommandLine
         var save = result.GetValue(saveDir);
         if (save != null && File.Exists(save)) throw new UsageException($"--save-dir: {save} is a file, not a folder");
 
+        var size = WindowSizeOf(result.GetValue(window));
+        var isFullscreen = result.GetValue(fullscreen);
+        if (size != null && isFullscreen) throw new UsageException("--window and --fullscreen: give one of them, not both");
+        if ((size != null || isFullscreen) && isHeadless) throw new UsageException("--window and --fullscreen need a window; they cannot be used with --headless");
+
         var contentFolder = result.GetValue(content);
         if (contentFolder != null && !Directory.Exists(contentFolder)) throw new UsageException($"--content: no such folder: {contentFolder}");
 
@@ -76,6 +84,9 @@ internal sealed class AppCommandLine
             ContentFolder = contentFolder,
             Ads = Enum.Parse<AdReadiness>(result.GetValue(ads) ?? "always", ignoreCase: true),
             Autoplay = AutoplayOf(result),
+            WindowSize = size,
+            Fullscreen = isFullscreen,
+            Verbose = result.GetValue(verbose),
         };
     }
 
@@ -101,6 +112,21 @@ internal sealed class AppCommandLine
         var skill = string.IsNullOrEmpty(text) ? Ragbrawl.AutopilotSkill.Normal
             : Ragbrawl.AutopilotSettings.ParseSkill(text) ?? throw new UsageException($"{option.Name}: expected easy, normal or hard, got \"{text}\"");
         return new Ragbrawl.AutopilotSettings(skill, Player1: all, Player2: true);
+    }
+
+    /// <summary>"1600x900" as a size within the window's limits, or a usage error.</summary>
+    private static (int Width, int Height)? WindowSizeOf(string? text)
+    {
+        if (text == null) return null;
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w >= Ragbrawl.DisplaySettings.MinWidth && h >= Ragbrawl.DisplaySettings.MinHeight && w <= Ragbrawl.DisplaySettings.MaxSide && h <= Ragbrawl.DisplaySettings.MaxSide)
+                return (w, h);
+            throw new UsageException($"--window: {text} is outside {Ragbrawl.DisplaySettings.MinWidth}x{Ragbrawl.DisplaySettings.MinHeight} to {Ragbrawl.DisplaySettings.MaxSide}x{Ragbrawl.DisplaySettings.MaxSide}");
+        }
+        throw new UsageException($"--window: expected a size such as 1600x900, got \"{text}\"");
     }
 
     private delegate bool TryRead<T>(string text, out T value);

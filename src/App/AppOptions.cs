@@ -20,6 +20,12 @@ internal sealed record AppOptions
     public string? ScreenshotFile { get; init; }
     public string? ContentFolder { get; init; }
     public AdReadiness Ads { get; init; } = AdReadiness.Always;
+    /// <summary>The window's size asked for (<c>--window WxH</c>), or the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>Start in borderless fullscreen (<c>--fullscreen</c>).</summary>
+    public bool Fullscreen { get; init; }
+    /// <summary>Every log line on stderr, debug included (<c>--verbose</c>).</summary>
+    public bool Verbose { get; init; }
     /// <summary>The computer pilot asked for, or none.</summary>
     public Ragbrawl.AutopilotSettings? Autoplay { get; init; }
 }

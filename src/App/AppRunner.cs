@@ -22,13 +22,16 @@ internal static class AppRunner
         try
         {
             // Help goes to the writers given; the process's Ctrl+C handling stays ours.
-            return result.Invoke(new InvocationConfiguration
+            var code = result.Invoke(new InvocationConfiguration
             {
                 Output = stdout,
                 Error = stderr,
                 EnableDefaultExceptionHandler = false,
                 ProcessTerminationTimeout = null,
             });
+            if (result.Action is System.CommandLine.Help.HelpAction)
+                stdout.Write(HelpExtras.Text(result.GetValue<string>("--content"), result.GetValue<string>("--save-dir")));
+            return code;
         }
         catch (UsageException e)
         {

@@ -11,6 +11,7 @@ internal static class GameLauncher
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr)
     {
         AppLifetime.Reset();
+        Log.Verbose |= options.Verbose;
         var library = OpenContent(options.ContentFolder);
         if (!library.Exists(options.Scene))
             throw new UsageException($"--scene: there is no scene {options.Scene} in {library.SceneFiles.Folder} (scene indices 0..{library.SceneCount - 1})");
@@ -20,7 +21,7 @@ internal static class GameLauncher
         GameRandom.SetSeed(seed);
         using var store = new FileKeyValueStore(saveFolder);
 
-        if (options.Headless) return HeadlessRun.Run(options, library, timeline, store, saveFolder, seed, stdout);
+        if (options.Headless) return HeadlessRun.Run(options, library, timeline, store, saveFolder, seed, stdout, stderr);
 
         if (!WindowHost.HasDisplay)
         {
@@ -34,29 +35,69 @@ internal static class GameLauncher
         }
         var script = timeline != null ? new ScriptedInputDevice() : null;
         using var runtime = new Runtime(library, script);
+        // An error on another thread (a loader, the sound device) ends the process without passing here.
+        UnhandledExceptionEventHandler onOtherThread = (_, a) =>
+        {
+            if (a.ExceptionObject is not Exception e) return;
+            SaveAfterCrash(store);
+            stderr.WriteLine(CrashReport.Notice(e, CrashReport.Write(saveFolder, e, runtime)));
+        };
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
             Prepare(runtime, options, library, timeline, script, store, saveFolder);
             // Loaded at the end of the window's first frame, once the window and its devices exist.
             if (options.Scene.Index is { } index) runtime.LoadScene(index);
             else runtime.LoadScene(options.Scene.Name!);
-            return WindowHost.Run(runtime, new WindowOptions
-            {
-                Seconds = options.Seconds,
-                ScreenshotPath = options.ScreenshotFile,
-                SaveDirectory = saveFolder,
-                WhenDisplayLost = () => Quit(store),
-            });
+            return WindowHost.Run(runtime, WindowOptionsFor(options, DesktopSettings.For(runtime), saveFolder, () => Quit(store)));
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ContentException)
         {
             stderr.WriteLine($"ragbrawl: {e.Message}");
             return 1;
         }
+        catch (Exception e)
+        {
+            // Stored first, then the report: the player's progress matters more than the note.
+            SaveAfterCrash(store);
+            stderr.WriteLine(CrashReport.Notice(e, CrashReport.Write(saveFolder, e, runtime)));
+            return 1;
+        }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
             Quit(store);
         }
+    }
+
+    /// <summary>
+    /// The window as remembered in the settings, with the command line's say for this run. A timed run
+    /// (a check or a screenshot) leaves the remembered window alone; a player's session stores it on closing.
+    /// </summary>
+    internal static WindowOptions WindowOptionsFor(AppOptions options, DesktopSettings settings, string saveFolder, Action whenDisplayLost)
+    {
+        var display = settings.Display;
+        var size = options.WindowSize ?? (display.Width, display.Height);
+        var remembered = options.WindowSize == null;
+        return new WindowOptions
+        {
+            Seconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotFile,
+            SaveDirectory = saveFolder,
+            WhenDisplayLost = whenDisplayLost,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "icon.png"),
+            Width = size.Width,
+            Height = size.Height,
+            X = remembered ? display.X : null,
+            Y = remembered ? display.Y : null,
+            Fullscreen = options.Fullscreen || (remembered && display.Fullscreen),
+            VSync = display.VSync,
+            FrameCap = display.FrameCap,
+            WhenClosing = options.Seconds != null ? null : placement => settings.SetDisplay(display with
+            {
+                Width = placement.Width, Height = placement.Height, X = placement.X, Y = placement.Y, Fullscreen = placement.Fullscreen,
+            }),
+        };
     }
 
     /// <summary>Services every run has, then the game's own registrations, then the timeline.</summary>
@@ -74,6 +115,19 @@ internal static class GameLauncher
         if (options.Autoplay != null) services.Set(options.Autoplay);
         GameSetup.Register(runtime);
         if (timeline != null && script != null) InputTimelineFeeder.Feed(timeline, script, services);
+    }
+
+    /// <summary>The store written after an error, whatever else fails on the way.</summary>
+    internal static void SaveAfterCrash(IKeyValueStore store)
+    {
+        try
+        {
+            Quit(store);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"while storing after the error: {e.Message}");
+        }
     }
 
     /// <summary>The app ends: the game hears it first, then the store is written.</summary>

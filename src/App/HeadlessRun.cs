@@ -12,7 +12,7 @@ internal static class HeadlessRun
     public const float FrameTime = 1f / 60f;
 
     public static int Run(AppOptions options, ContentLibrary library, InputTimeline? timeline, IKeyValueStore store,
-        string saveFolder, int seed, TextWriter stdout)
+        string saveFolder, int seed, TextWriter stdout, TextWriter stderr)
     {
         var script = new ScriptedInputDevice();
         using var host = new HeadlessHost(library, script, FrameTime);
@@ -20,6 +20,7 @@ internal static class HeadlessRun
         runtime.RethrowErrors = true;
         var seconds = options.Seconds ?? AppOptions.DefaultHeadlessSeconds;
         string? error = null;
+        Exception? crash = null;
         try
         {
             GameLauncher.Prepare(runtime, options, library, timeline, script, store, saveFolder);
@@ -33,6 +34,8 @@ internal static class HeadlessRun
         catch (Exception e)
         {
             error = Describe(e);
+            // Bad content is refused with its own clear line; anything else is a crash worth a report.
+            if (e is not ContentException && e.InnerException is not ContentException) crash = e;
         }
 
         try
@@ -43,6 +46,7 @@ internal static class HeadlessRun
         {
             error ??= Describe(e);
         }
+        if (crash != null) stderr.WriteLine(CrashReport.Notice(crash, CrashReport.Write(saveFolder, crash, runtime)));
         var summary = runtime.Services.Get<RunSummary>() ?? new RunSummary();
         var scene = runtime.Scene;
         stdout.WriteLine(summary.ToJson(new KeyValuePair<string, object?>[]

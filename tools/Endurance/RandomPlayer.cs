@@ -30,7 +30,8 @@ internal sealed class RandomPlayer(int seed, Runtime runtime, ScriptedInputDevic
         if (releaseIn > 0 && --releaseIn == 0) device.Next(s => s.PointerHeld = false);
         for (var i = 0; i < Keys.Length; i++)
         {
-            if (random.NextDouble() > 0.02) continue;
+            // Escape (pause, whose menu ends in Quit) comes ten times rarer than the playing keys.
+            if (random.NextDouble() > (Keys[i] == Key.Escape ? 0.002 : 0.02)) continue;
             held[i] = !held[i];
             var key = (int)Keys[i];
             var down = held[i];
@@ -57,7 +58,9 @@ internal sealed class RandomPlayer(int seed, Runtime runtime, ScriptedInputDevic
     {
         buttons.Clear();
         runtime.Scene.FindAll(buttons);
-        buttons.RemoveAll(b => !b.SceneObject.ActiveInHierarchy || b.SceneObject.GetComponent<RectTransform>() == null);
+        // Quit buttons are left to the keys (focus and Enter), or the play would keep ending after a few seconds.
+        buttons.RemoveAll(b => !b.SceneObject.ActiveInHierarchy || b.SceneObject.GetComponent<RectTransform>() == null ||
+            b.SceneObject.Name.Contains("Quit", StringComparison.OrdinalIgnoreCase));
         if (buttons.Count == 0) return;
         var button = buttons[random.Next(buttons.Count)];
         Click(button.SceneObject.GetComponent<RectTransform>()!.WorldRect.Center);

@@ -81,10 +81,10 @@ internal static class Soak
     private static void Print(IReadOnlyList<SoakRunResult> results)
     {
         if (Console.IsOutputRedirected) AnsiConsole.Profile.Width = 200;
-        var table = new Table().AddColumns("scene", "seed", "frames", "game s", "presses", "max objects", "max subs", "memory MB (warm → end)", "result");
+        var table = new Table().AddColumns("scene", "seed", "frames", "game s", "presses", "quits", "max objects", "max subs", "memory MB (warm → end)", "result");
         foreach (var r in results)
             table.AddRow(r.Scene, r.Seed.ToString(CultureInfo.InvariantCulture), r.Frames.ToString(CultureInfo.InvariantCulture),
-                r.GameSeconds.ToString("0", CultureInfo.InvariantCulture), r.ButtonPresses.ToString(CultureInfo.InvariantCulture),
+                r.GameSeconds.ToString("0", CultureInfo.InvariantCulture), r.ButtonPresses.ToString(CultureInfo.InvariantCulture), r.Quits.ToString(CultureInfo.InvariantCulture),
                 r.MaxObjects.ToString(CultureInfo.InvariantCulture), r.MaxSubscriptions.ToString(CultureInfo.InvariantCulture),
                 $"{r.WarmMemory >> 20} → {r.EndMemory >> 20}", r.Passed ? "[green]ok[/]" : $"[red]{Markup.Escape(string.Join("; ", r.Problems))}[/]");
         AnsiConsole.Write(table);

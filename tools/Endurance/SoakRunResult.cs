@@ -8,6 +8,9 @@ internal sealed record SoakRunResult
     public long Frames { get; init; }
     public double GameSeconds { get; init; }
     public int ButtonPresses { get; init; }
+
+    /// <summary>Times the play quit the game (and started again at the menu).</summary>
+    public int Quits { get; init; }
     public int Errors { get; init; }
     public string? FirstError { get; init; }
     public int NonFinitePositions { get; init; }

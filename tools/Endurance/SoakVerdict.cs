@@ -21,7 +21,8 @@ internal static class SoakVerdict
         if (run.NonFinitePositions > 0) problems.Add($"{run.NonFinitePositions} bodies at non-finite positions, first at {run.FirstNonFinite}");
 
         var warm = samples.Where(s => s.Seconds >= seconds * 0.2).ToList();
-        foreach (var scene in warm.GroupBy(s => s.Scene))
+        // A look in the first second of a scene may catch a load half done (the scene it replaces not yet gone).
+        foreach (var scene in warm.Where(s => s.SceneSeconds >= 1).GroupBy(s => s.Scene))
         {
             var looks = scene.ToList();
             if (looks.Count < 6) continue;

@@ -43,8 +43,18 @@ internal static partial class SoakWorker
         var nextSample = 0.0;
         var time = runtime.Time;
         // Game time may stand still behind a popup; the run still ends.
-        while (time.Time < gameSeconds && time.UnscaledTime < gameSeconds * 3 && !AppLifetime.QuitRequested)
+        var quits = 0;
+        while (time.Time < gameSeconds && time.UnscaledTime < gameSeconds * 3)
         {
+            if (AppLifetime.QuitRequested)
+            {
+                // The player quit (a Quit button): the game ends as the app ends it, then starts again at the menu.
+                quits++;
+                GameLauncher.Quit(store);
+                AppLifetime.Reset();
+                AppLifetime.Quitting += LocalStorage.StoreUnsavedChanges; // what the game's set-up hooks to the quit
+                runtime.LoadScene(0);
+            }
             player.Act();
             host.Frame();
             if (time.FrameCount % 60 == 0)
@@ -78,6 +88,7 @@ internal static partial class SoakWorker
             Frames = time.FrameCount,
             GameSeconds = Math.Round(time.Time, 2),
             ButtonPresses = player.ButtonPresses,
+            Quits = quits,
             Errors = errors.Count,
             FirstError = errors.FirstOrDefault(),
             NonFinitePositions = nonFinite,
@@ -110,6 +121,6 @@ internal static partial class SoakWorker
         var tracked = 0;
         ObservableTracker.ForEachActiveTask(_ => tracked++);
         var subscriptions = tracked + runtime.FrameProvider.RegisteredCount + runtime.PhysicsFrameProvider.RegisteredCount + runtime.Routines.Count;
-        return new SoakSample(runtime.Time.UnscaledTime, runtime.Scene.Name, objects.Count, subscriptions, GC.GetTotalMemory(forceFullCollection: true));
+        return new SoakSample(runtime.Time.UnscaledTime, runtime.Scene.Name, runtime.Time.SceneTime, objects.Count, subscriptions, GC.GetTotalMemory(forceFullCollection: true));
     }
 }

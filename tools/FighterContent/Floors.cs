@@ -10,6 +10,12 @@ internal static class Floors
     /// <summary>Level geometry sits on the layer held weapons' decal rays look for.</summary>
     public const int Layer = 6;
 
+    /// <summary>
+    /// Solid blocks are drawn over fighters (10–17) and held weapons (15–17): a spear or mace may
+    /// pass into a floor physically, and must not be seen through it. Sparks, blood and marks stay above.
+    /// </summary>
+    public const int SortingOrder = 18;
+
     public static IEnumerable<(string File, JsonObject Root)> Templates()
     {
         yield return ("floor", Build("Floor", new(8f, 1f), "#2B3040"));
@@ -23,7 +29,7 @@ internal static class Floors
             Comp("RigidBody", ("BodyType", "Static")),
             Comp("BoxCollider", ("Size", V(size)), ("Friction", 0.8)),
             Comp("Floor", ("Collider", $"#{name}")),
-            Comp("SpriteRenderer", ("Picture", "rounded-rect"), ("Size", V(size)), ("Color", body), ("SortingOrder", -2)));
+            Comp("SpriteRenderer", ("Picture", "rounded-rect"), ("Size", V(size)), ("Color", body), ("SortingOrder", SortingOrder)));
         return root;
     }
 }

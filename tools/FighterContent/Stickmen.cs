@@ -392,9 +392,23 @@ internal static class Stickmen
                         Comp("UIImage", ("Color", "#0B0D12B3"), ("CornerRadius", 6.0)),
                         Comp("StatWidget", ("Image", $"#{root}/HealthBar/Bar/Fill")),
                         Comp("HealthBarFollow", ("Target", $"#{root}/Body/Torso4/BarAnchor"), ("Rect", $"#{root}/HealthBar/Bar")))
-                    .Children(Obj("Fill", null, 0f,
-                        Comp("RectTransform", ("AnchorMin", V(0, 0)), ("AnchorMax", V(1, 1)), ("SizeDelta", V(-4, -4))),
-                        Comp("UIImage", ("Color", fill), ("Fill", "Horizontal"), ("CornerRadius", 4.0)))));
+                    .Children(BarChildren(v, fill)));
+    }
+
+    /// <summary>
+    /// The bar's fill and, over the player's bar, a pointer in the player's colour: it stays when the
+    /// "You" sign has gone and blood has reddened the body, so the player is found at a glance.
+    /// </summary>
+    private static JsonObject[] BarChildren(Variant v, string fill)
+    {
+        var fillObj = Obj("Fill", null, 0f,
+            Comp("RectTransform", ("AnchorMin", V(0, 0)), ("AnchorMax", V(1, 1)), ("SizeDelta", V(-4, -4))),
+            Comp("UIImage", ("Color", fill), ("Fill", "Horizontal"), ("CornerRadius", 4.0)));
+        if (!v.IsPlayer) return [fillObj];
+        var marker = Obj("Marker", null, 0f,
+            Comp("RectTransform", ("AnchorMin", V(0.5f, 0)), ("AnchorMax", V(0.5f, 0)), ("Pivot", V(0.5f, 1)), ("AnchoredPosition", V(0, -3)), ("SizeDelta", V(28, 22))),
+            Comp("UIImage", ("Picture", "pointer-down"), ("Color", v.Look.Front), ("PreserveAspect", true)));
+        return [fillObj, marker];
     }
 
     private static JsonObject Loadout(string root) =>

@@ -15,6 +15,7 @@ internal sealed record PlaytestOptions
           --jobs N         games played at once (default: the number of cores)
           --out DIR        where the table and chart go (default playtest)
           --content DIR    content folder (default: the repository's)
+          --sheet FILE     instead of playing: a contact sheet of the scenes' first frames (a PNG)
         """;
 
     public IReadOnlyList<string> Scenes { get; init; } = ["1-80"];

@@ -12,6 +12,7 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        if (ContactSheet.IsAsked(args)) return await ContactSheet.RunAsync(args);
         PlaytestOptions options;
         ContentLibrary library;
         string content;

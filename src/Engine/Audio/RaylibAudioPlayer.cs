@@ -19,6 +19,7 @@ internal sealed class RaylibAudioPlayer : IAudioPlayer, IDisposable
     public RaylibAudioPlayer(AudioRecorder recorder)
     {
         Recorder = recorder;
+        AlsaMessages.QuietUnlessVerbose();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)

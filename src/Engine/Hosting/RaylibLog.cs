@@ -28,6 +28,7 @@ internal static unsafe class RaylibLog
             string? engineLevel;
             lock (Filter) engineLevel = Filter.LevelFor(level, message);
             if (engineLevel == "error") Log.Error("raylib: " + message);
+            else if (engineLevel == "debug") Log.Debug("raylib: " + message);
             else if (engineLevel != null) Log.Warn("raylib: " + message);
         }
         catch (Exception)

@@ -5,7 +5,7 @@ namespace Ragbrawl.Engine;
 
 /// <summary>
 /// Runs the frame in a resizable window: the canvas letterboxed to 16:9, F11 borderless
-/// fullscreen, F12 screenshot, F3 frame stats, F4 physics outlines, game time paused while minimised, sound when a
+/// fullscreen (and back to the window's size and place), F12 screenshot, F3 frame stats, F4 physics outlines, game time paused while minimised, sound when a
 /// device exists. The headless host never comes here, so no GL call happens without a window.
 /// </summary>
 public static class WindowHost
@@ -49,17 +49,26 @@ public static class WindowHost
         IsOpen = true;
         closeRequested = false;
         Raylib.SetWindowMinSize(480, 270);
+        if (options.IconPath is { } icon && File.Exists(icon))
+        {
+            var image = Raylib.LoadImage(icon);
+            if (image.Width > 0) Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(1, runtime.Time.TargetFrameRate));
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetTargetFPS(options.FrameCap is { } cap ? Math.Max(0, cap) : Math.Max(1, runtime.Time.TargetFrameRate));
+        var screen = new WindowScreen();
+        if (options.X is { } x && options.Y is { } y) screen.PlaceIfVisible(x, y);
+        if (options.Fullscreen) screen.ToggleFullscreen();
 
-        var session = new WindowSession(runtime, options);
+        var session = new WindowSession(runtime, options, screen);
         try
         {
             return session.Loop();
         }
         finally
         {
+            options.WhenClosing?.Invoke(screen.Placement());
             session.Dispose();
             Raylib.CloseWindow();
             IsOpen = false;
@@ -78,6 +87,7 @@ public static class WindowHost
     {
         private readonly Runtime runtime;
         private readonly WindowOptions options;
+        private readonly WindowScreen screen;
         private readonly RaylibPictures pictures = new();
         private readonly RaylibFonts fonts;
         private readonly WorldPainter world;
@@ -92,10 +102,11 @@ public static class WindowHost
         private string? screenshotPath;
         private double frameMs;
 
-        public WindowSession(Runtime runtime, WindowOptions options)
+        public WindowSession(Runtime runtime, WindowOptions options, WindowScreen screen)
         {
             this.runtime = runtime;
             this.options = options;
+            this.screen = screen;
             showStats = options.ShowStats;
             pictures.UseForShapes();
             fonts = new RaylibFonts(pictures);
@@ -127,7 +138,7 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose() && !TakeCloseRequest() && !AppLifetime.QuitRequested)
             {
                 box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) screen.ToggleFullscreen();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) showStats = !showStats;
                 if (Raylib.IsKeyPressed(KeyboardKey.F4)) physicsView.Visible = !physicsView.Visible;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) QueueScreenshot(Path.Combine(options.SaveDirectory, $"ragbrawl-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));

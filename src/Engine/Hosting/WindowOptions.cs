@@ -7,6 +7,9 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Ragbrawl";
 
+    /// <summary>A PNG shown as the window's icon (title bar, task bar), when the file is there.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Unscaled seconds to run before quitting (not game time); null runs until the window closes.</summary>
     public double? Seconds { get; init; }
 
@@ -16,7 +19,18 @@ public sealed record WindowOptions
     /// <summary>Folder for F12 screenshots (the save folder).</summary>
     public string SaveDirectory { get; init; } = ".";
 
+    /// <summary>Borderless fullscreen at the start (F11 toggles it); leaving it restores <see cref="Width"/> × <see cref="Height"/>.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>The window's top-left corner on the desktop; null lets the system place it.</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
+
+    /// <summary>Frames per second at most: 0 for no cap, null for the runtime's target frame rate.</summary>
+    public int? FrameCap { get; init; }
+
+    /// <summary>Told where the window was as it closes (to open it the same way next time).</summary>
+    public Action<WindowPlacement>? WhenClosing { get; init; }
 
     /// <summary>
     /// 4× multisampling: smoother edges of untextured shapes only. Off by default: everything the

@@ -84,7 +84,7 @@ public sealed partial class Stickman
         var found = new Collider[1];
         while (!IsDead)
         {
-            if (Physics.OverlapCircle(PhysicsPosition, FieldOfView_Bot, found, PlayerLayerMask) == 0)
+            if (Physics.OverlapCircle(PhysicsPosition, NoticeRadius, found, PlayerLayerMask) == 0)
             {
                 StopFight();
                 yield return look;

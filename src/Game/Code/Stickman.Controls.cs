@@ -120,12 +120,12 @@ public sealed partial class Stickman
     public void RotateHandForward()
     {
         IncreaseAcceleration();
-        Shoulder1.AddRotation(-ArmRotationSpeed - armRotationAcceleration);
-        Shoulder2.AddRotation(-ArmRotationSpeed - armRotationAcceleration);
+        Shoulder1.AddRotation(-SwingSpeed - armRotationAcceleration);
+        Shoulder2.AddRotation(-SwingSpeed - armRotationAcceleration);
         // Without a weapon the forearms only follow: a zero turn would pin their angle for the step.
         if (armRotationFactor == 0f) return;
-        Arm1.AddRotation(armRotationFactor * -ArmRotationSpeed);
-        Arm2.AddRotation(armRotationFactor * -ArmRotationSpeed);
+        Arm1.AddRotation(armRotationFactor * -SwingSpeed);
+        Arm2.AddRotation(armRotationFactor * -SwingSpeed);
     }
 
     public void StartMove() => Move = true;
@@ -235,8 +235,8 @@ public sealed partial class Stickman
     private void RotateHandBack()
     {
         IncreaseAcceleration();
-        Shoulder1.AddRotation(armRotationAcceleration + ArmRotationSpeed);
-        Shoulder2.AddRotation(armRotationAcceleration + ArmRotationSpeed);
+        Shoulder1.AddRotation(armRotationAcceleration + SwingSpeed);
+        Shoulder2.AddRotation(armRotationAcceleration + SwingSpeed);
     }
 
     private void IncreaseAcceleration()

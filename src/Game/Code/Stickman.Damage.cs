@@ -34,7 +34,7 @@ public sealed partial class Stickman
     private void TakeDamage(BodyPart bodyPart, float loss, float damage)
     {
         if (IsDead || cantBeDamaged) return;
-        Health -= loss;
+        Health -= HealthLoss(loss);
         if (Health <= 0f)
         {
             Die();

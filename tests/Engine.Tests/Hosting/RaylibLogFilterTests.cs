@@ -7,7 +7,9 @@ public class RaylibLogFilterTests
 {
     [Theory]
     [InlineData(3, "TEXTURE: loaded", null)]       // info: dropped
-    [InlineData(4, "AUDIO: Failed to initialize playback device", "warn")]
+    [InlineData(4, "AUDIO: Failed to initialize playback device", "debug")]   // the sound back-end's chatter
+    [InlineData(5, "AUDIO: Device could not be started", "error")]
+    [InlineData(4, "GLFW: Error: 65544 Description: X11: RandR gamma ramp support seems broken", "warn")]
     [InlineData(5, "SHADER: failed to compile", "error")]
     [InlineData(6, "something fatal", "error")]
     // Inter's '|' reaches below the baseline and above the caps, taller than one em by design;

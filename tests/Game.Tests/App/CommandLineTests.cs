@@ -39,6 +39,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--seconds", "1e308")]
     [InlineData("--headless", "--seconds", "86401")]
     [InlineData("--headless", "--input", "/dev/zero")]
+    [InlineData("--headless", "--window", "1600x900")]
+    [InlineData("--window", "1600x900", "--fullscreen")]
     public void a_bad_argument_or_missing_file_is_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args.Select(a => a.Replace("{root}", root)).ToArray());
@@ -53,6 +55,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed", "1e9", "ragbrawl: --seed: expected a whole number, got \"1e9\" (see --help)")]
     [InlineData("--seed", "99999999999", "ragbrawl: --seed: expected a whole number, got \"99999999999\" (see --help)")]
     [InlineData("--ads", "sometimes", "ragbrawl: --ads: expected always, never or random, got \"sometimes\" (see --help)")]
+    [InlineData("--window", "wide", "ragbrawl: --window: expected a size such as 1600x900, got \"wide\" (see --help)")]
+    [InlineData("--window", "1600x-9", "ragbrawl: --window: expected a size such as 1600x900, got \"1600x-9\" (see --help)")]
+    [InlineData("--window", "160x90", "ragbrawl: --window: 160x90 is outside 480x270 to 16384x16384 (see --help)")]
     public void a_value_of_the_wrong_kind_names_the_option_and_the_value_in_the_players_words(string option, string value, string expected)
     {
         var (_, _, stderr) = Run("--headless", option, value);
@@ -122,6 +127,27 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(saves, FileKeyValueStore.FileName)));
     }
 
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("2", false)]     // bad content is refused with its own line, no crash
+    public void an_error_nobody_handles_leaves_a_crash_report_in_the_save_folder_and_says_where(string scene, bool crash)
+    {
+        var (_, _, stderr) = Run("--headless", "--scene", scene, "--seconds", "5");
+        var reports = Directory.Exists(saves) ? Directory.GetFiles(saves, "crash-*.txt") : [];
+        Assert.True(File.Exists(Path.Combine(saves, FileKeyValueStore.FileName)));
+        if (!crash)
+        {
+            Assert.Empty(reports);
+            return;
+        }
+        var report = File.ReadAllText(Assert.Single(reports));
+        Assert.Matches(@"^Ragbrawl \d+\.\d+\.\d+", report);
+        Assert.Contains("Scene: 1 (001-broken)", report);
+        Assert.Contains("the probe broke", report);
+        Assert.Matches(@"\d\d:\d\d:\d\d\.\d{3} \[error\] .*the probe broke", report);   // the log's last lines
+        Assert.Contains($"a crash report written to {Path.Combine(saves, Path.GetFileName(reports[0]))}", stderr);
+    }
+
     [Fact]
     public void help_explains_every_option()
     {
@@ -129,6 +155,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         foreach (var option in new[] { "--headless", "--scene", "--seconds", "--seed", "--save-dir", "--input", "--screenshot", "--ads" })
             Assert.Contains(option, stdout);
+    }
+
+    [Fact]
+    public void help_lists_the_scenes_and_the_players_own_keys()
+    {
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, DesktopSettings.FileName), """{ "controls": { "player2": { "grab": ["M"] } } }""");
+        var (code, stdout, _) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("0 menu, 1 broken, 2 bad, frozen, probe, slow", stdout);
+        Assert.Contains("Grab (hold):  Space or Left Shift", stdout);
+        Assert.Contains("Grab (hold):  M", stdout);
+        Assert.Contains("Esc or a gamepad's Start: pause menu", stdout);
+        Assert.True(File.Exists(Path.Combine(saves, DesktopSettings.FileName)));   // read, never moved or rewritten
     }
 
     private (int Code, string Stdout, string Stderr) Run(params string[] args)

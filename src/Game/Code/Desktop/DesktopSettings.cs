@@ -19,6 +19,7 @@ public sealed class DesktopSettings
         Bindings = contents.Bindings;
         TouchControls = contents.TouchControls;
         Display = contents.Display;
+        Play = contents.Play ?? new PlaySettings();
     }
 
     /// <summary>Where the settings are written; null keeps them in memory only (no save folder).</summary>
@@ -30,6 +31,9 @@ public sealed class DesktopSettings
     public TouchControlsMode TouchControls { get; private set; }
 
     public DisplaySettings Display { get; private set; }
+
+    /// <summary>Difficulty, finishing blow, palette, shake and flash strength; read where they act, so a change works at once.</summary>
+    public PlaySettings Play { get; private set; }
 
     /// <summary>True once a touch has been seen in this run: the on-screen controls show from then on.</summary>
     public bool TouchSeen { get; set; }
@@ -101,6 +105,13 @@ public sealed class DesktopSettings
         Save();
     }
 
+    public void SetPlay(PlaySettings play)
+    {
+        if (play == Play) return;
+        Play = play;
+        Save();
+    }
+
     /// <summary>True when the on-screen stick and grab button should be drawn.</summary>
     public bool ShowsTouchControls => TouchControls == TouchControlsMode.Always || TouchSeen;
 
@@ -109,7 +120,7 @@ public sealed class DesktopSettings
         if (FilePath is null) return;
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, DesktopSettingsJson.Write(new(Bindings, TouchControls, Display)));
+            AtomicFile.WriteAllBytes(FilePath, DesktopSettingsJson.Write(new(Bindings, TouchControls, Display, Play)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -6,15 +6,15 @@ using Ragbrawl.Engine;
 namespace Ragbrawl;
 
 /// <summary>
-/// The text of settings.json: both players' controls, when the on-screen controls show, and the
-/// window. Reading is all or nothing: any fault is reported as one line and the caller keeps the
+/// The text of settings.json: both players' controls, when the on-screen controls show, the
+/// window, and the play options. Reading is all or nothing: any fault is reported as one line and the caller keeps the
 /// defaults, so a hand-edited file can never leave the game half-bound.
 /// </summary>
 public static class DesktopSettingsJson
 {
     private static readonly string[] PlayerNames = ["player1", "player2"];
 
-    public sealed record Contents(InputBindings Bindings, TouchControlsMode TouchControls, DisplaySettings Display);
+    public sealed record Contents(InputBindings Bindings, TouchControlsMode TouchControls, DisplaySettings Display, PlaySettings? Play = null);
 
     /// <summary>The settings in <paramref name="json"/>; members left out keep their defaults.</summary>
     /// <exception cref="FormatException">With a one-line reason when anything is wrong.</exception>
@@ -40,7 +40,8 @@ public static class DesktopSettingsJson
                 touch = t.ValueKind == JsonValueKind.String && Enum.TryParse<TouchControlsMode>(t.GetString(), ignoreCase: true, out var mode) && Enum.IsDefined(mode)
                     ? mode : throw new FormatException("touchControls: expected \"auto\" or \"always\"");
             var display = root.TryGetProperty("display", out var d) ? ReadDisplay(d) : new DisplaySettings();
-            return new Contents(bindings, touch, display);
+            var play = root.TryGetProperty("play", out var pl) ? ReadPlay(pl) : new PlaySettings();
+            return new Contents(bindings, touch, display, play);
         }
     }
 
@@ -71,6 +72,14 @@ public static class DesktopSettingsJson
             w.WriteBoolean("vsync", d.VSync);
             w.WriteNumber("frameCap", d.FrameCap);
             w.WriteEndObject();
+            var play = contents.Play ?? new PlaySettings();
+            w.WriteStartObject("play");
+            w.WriteString("difficulty", JsonName(play.Difficulty));
+            w.WriteBoolean("finishingBlow", play.FinishingBlow);
+            w.WriteString("palette", JsonName(play.Palette));
+            w.WriteNumber("shake", play.ShakeIntensity);
+            w.WriteNumber("flash", play.FlashIntensity);
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         buffer.Write(Encoding.UTF8.GetBytes("\n"));
@@ -82,6 +91,41 @@ public static class DesktopSettingsJson
         ControlSlot.PadGrab => "padGrab",
         _ => slot.ToString().ToLowerInvariant(),
     };
+
+    private static string JsonName<T>(T value) where T : struct, Enum
+    {
+        var name = value.ToString();
+        return char.ToLowerInvariant(name[0]) + name[1..];
+    }
+
+    private static PlaySettings ReadPlay(JsonElement p)
+    {
+        if (p.ValueKind != JsonValueKind.Object) throw new FormatException("play: expected an object");
+        var s = new PlaySettings();
+        return s with
+        {
+            Difficulty = Choice(p, "difficulty", s.Difficulty),
+            FinishingBlow = Bool(p, "finishingBlow", "play") ?? s.FinishingBlow,
+            Palette = Choice(p, "palette", s.Palette),
+            ShakeIntensity = Fraction(p, "shake") ?? s.ShakeIntensity,
+            FlashIntensity = Fraction(p, "flash") ?? s.FlashIntensity,
+        };
+    }
+
+    private static T Choice<T>(JsonElement o, string name, T fallback) where T : struct, Enum
+    {
+        if (!o.TryGetProperty(name, out var v)) return fallback;
+        foreach (var value in Enum.GetValues<T>())
+            if (v.ValueKind == JsonValueKind.String && v.GetString() == JsonName(value)) return value;
+        throw new FormatException($"play.{name}: expected {string.Join(" or ", Enum.GetValues<T>().Select(x => $"\"{JsonName(x)}\""))}");
+    }
+
+    private static float? Fraction(JsonElement o, string name)
+    {
+        if (!o.TryGetProperty(name, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && d <= 1) return (float)d;
+        throw new FormatException($"play.{name}: expected a number from 0 to 1");
+    }
 
     private static void WriteNames<T>(Utf8JsonWriter w, string name, T[] values) where T : struct, Enum
     {
@@ -139,8 +183,8 @@ public static class DesktopSettingsJson
             Height = Int(d, "height", DisplaySettings.MinHeight, DisplaySettings.MaxSide) ?? s.Height,
             X = Int(d, "x", -DisplaySettings.MaxSide, DisplaySettings.MaxSide),
             Y = Int(d, "y", -DisplaySettings.MaxSide, DisplaySettings.MaxSide),
-            Fullscreen = Bool(d, "fullscreen") ?? s.Fullscreen,
-            VSync = Bool(d, "vsync") ?? s.VSync,
+            Fullscreen = Bool(d, "fullscreen", "display") ?? s.Fullscreen,
+            VSync = Bool(d, "vsync", "display") ?? s.VSync,
             FrameCap = Int(d, "frameCap", 0, DisplaySettings.MaxFrameCap) ?? s.FrameCap,
         };
     }
@@ -152,14 +196,14 @@ public static class DesktopSettingsJson
         throw new FormatException($"display.{name}: expected a whole number from {min} to {max}");
     }
 
-    private static bool? Bool(JsonElement o, string name)
+    private static bool? Bool(JsonElement o, string name, string section)
     {
         if (!o.TryGetProperty(name, out var v)) return null;
         return v.ValueKind switch
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            _ => throw new FormatException($"display.{name}: expected true or false"),
+            _ => throw new FormatException($"{section}.{name}: expected true or false"),
         };
     }
 

@@ -3,29 +3,12 @@ using Ragbrawl.Engine;
 namespace Ragbrawl;
 
 /// <summary>The HUD's line of key prompts, written from the bound keys and rewritten whenever they change.</summary>
-public sealed class KeysHint : Component
+public sealed class KeysHint : BoundKeysText
 {
-    public UIText Text = null!;
-
     /// <summary>Both players' keys, as Blue and Red (a two-player arena).</summary>
     public bool Versus;
 
-    private InputBindings? shownTable;
-    private int shownVersion = -1;
-    private bool shownTouch;
-
-    protected override void WhenEnabled() => Refresh();
-
-    protected override void WhenFrame() => Refresh();
-
-    private void Refresh()
-    {
-        var bindings = Runtime.Bindings;
-        var touch = DesktopSettings.For(Runtime).ShowsTouchControls;
-        if (bindings == shownTable && bindings.Version == shownVersion && touch == shownTouch) return;
-        (shownTable, shownVersion, shownTouch) = (bindings, bindings.Version, touch);
-        Text.Text = Describe(bindings, Versus, touch);
-    }
+    protected override string Write(InputBindings bindings, bool touch) => Describe(bindings, Versus, touch);
 
     public static string Describe(InputBindings bindings, bool versus, bool touch)
     {

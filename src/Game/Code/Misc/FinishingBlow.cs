@@ -14,8 +14,8 @@ namespace Ragbrawl;
 /// </remarks>
 public sealed class FinishingBlow : Singleton<FinishingBlow>
 {
-    /// <summary>The player's option; off, a finish plays at the normal speed.</summary>
-    public static bool IsEnabled { get; set; } = true;
+    /// <summary>The player's option (settings.json, play.finishingBlow); off, a finish plays at the normal speed.</summary>
+    public bool IsEnabled => Runtime.Services.Get<DesktopSettings>()?.Play.FinishingBlow ?? true;
 
     public Camera2D? Camera;
 

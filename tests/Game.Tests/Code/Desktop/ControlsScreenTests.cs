@@ -71,6 +71,22 @@ public sealed class ControlsScreenTests : LevelFixture
         Assert.Equal([Key.W], PlayerBindings.Table.Of(1)!.Up);   // the defaults themselves never change
     }
 
+    [Fact]
+    public void the_result_popups_prompt_names_the_new_grab_key()
+    {
+        Open();
+        OpenControlsAndChoose("P1Grab");
+        Tap(Key.G);
+        Pause.Resume();
+        Host.Frames(3);
+        StartPlay();
+        KillBots();
+        Wait(4);
+        Assert.Equal("Finish", UI.PopupAggregator.ShownPopup?.Name);
+        var hint = UI.PopupAggregator.ShownPopup!.Transform.Find("Hint")!.SceneObject.GetComponent<UIText>()!;
+        Assert.Equal("Press G to go on", hint.Text);
+    }
+
     [Theory]
     [InlineData("P1Up", Key.D, "D is already Player 1's Swing forward")]
     [InlineData("P1Grab", Key.Enter, "Enter is already Player 2's Grab")]

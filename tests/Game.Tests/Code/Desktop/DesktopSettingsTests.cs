@@ -25,6 +25,9 @@ public sealed class DesktopSettingsTests : MenuFixture
     [InlineData("{ \"display\": { \"width\": 10 } }")]
     [InlineData("{ \"display\": { \"vsync\": \"yes\" } }")]
     [InlineData("{ \"display\": { \"frameCap\": 1e40 } }")]
+    [InlineData("{ \"play\": { \"difficulty\": \"brutal\" } }")]
+    [InlineData("{ \"play\": { \"shake\": 1.5 } }")]
+    [InlineData("{ \"play\": { \"finishingBlow\": 0 } }")]
     public void a_damaged_file_gives_one_warning_the_defaults_and_is_kept_aside(string text)
     {
         File.WriteAllText(FilePath, text);
@@ -57,16 +60,20 @@ public sealed class DesktopSettingsTests : MenuFixture
         settings.SetTouchControls(TouchControlsMode.Always);
         var display = new DisplaySettings { Width = 1600, Height = 900, X = -20, Y = 40, Fullscreen = true, VSync = false, FrameCap = 144 };
         settings.SetDisplay(display);
+        var play = new PlaySettings { Difficulty = Difficulty.Hard, FinishingBlow = false, Palette = Palette.ColourBlind, ShakeIntensity = 0.25f, FlashIntensity = 0f };
+        settings.SetPlay(play);
 
         var again = DesktopSettings.Load(FilePath);
         Assert.Equal([Key.M], again.Bindings.Of(2)!.ButtonKeys);
         Assert.Equal(PlayerBindings.Table.Of(1), again.Bindings.Of(1));
         Assert.Equal(TouchControlsMode.Always, again.TouchControls);
         Assert.Equal(display, again.Display);
+        Assert.Equal(play, again.Play);
 
         File.WriteAllText(FilePath, "{ \"display\": { \"width\": 1024 } }");
         var partial = DesktopSettings.Load(FilePath);
         Assert.Equal(new DisplaySettings { Width = 1024 }, partial.Display);
+        Assert.Equal(new PlaySettings(), partial.Play);
         Assert.Empty(LogLines);
     }
 

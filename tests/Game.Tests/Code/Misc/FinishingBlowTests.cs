@@ -42,18 +42,12 @@ public sealed class FinishingBlowTests : LevelFixture
     [Fact]
     public void switched_off_a_finish_plays_at_the_normal_speed()
     {
-        FinishingBlow.IsEnabled = false;
-        try
-        {
-            OpenLevel(1);
-            StartPlay();
-            KillBots();
-            Assert.Equal(0.8f, Runtime.Time.EffectiveScale);
-        }
-        finally
-        {
-            FinishingBlow.IsEnabled = true;
-        }
+        var settings = DesktopSettings.For(Runtime);
+        settings.SetPlay(settings.Play with { FinishingBlow = false });
+        OpenLevel(1);
+        StartPlay();
+        KillBots();
+        Assert.Equal(0.8f, Runtime.Time.EffectiveScale);
     }
 
     [Fact]

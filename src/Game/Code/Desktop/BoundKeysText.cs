@@ -1,0 +1,32 @@
+using Ragbrawl.Engine;
+
+namespace Ragbrawl;
+
+/// <summary>
+/// A text naming the keys that work now: rewritten when the bindings change or the on-screen
+/// controls come or go, so prompts never name a key the player has rebound.
+/// </summary>
+public abstract class BoundKeysText : Component
+{
+    public UIText Text = null!;
+
+    private InputBindings? shownTable;
+    private int shownVersion = -1;
+    private bool shownTouch;
+
+    protected override void WhenEnabled() => Refresh();
+
+    protected override void WhenFrame() => Refresh();
+
+    /// <summary>The text for these bindings; <paramref name="touch"/> is true while the on-screen stick and GRAB show.</summary>
+    protected abstract string Write(InputBindings bindings, bool touch);
+
+    private void Refresh()
+    {
+        var bindings = Runtime.Bindings;
+        var touch = DesktopSettings.For(Runtime).ShowsTouchControls;
+        if (bindings == shownTable && bindings.Version == shownVersion && touch == shownTouch) return;
+        (shownTable, shownVersion, shownTouch) = (bindings, bindings.Version, touch);
+        Text.Text = Write(bindings, touch);
+    }
+}
