@@ -6,8 +6,8 @@ using SkiaSharp;
 namespace Ragbrawl.Tools.Playtest;
 
 /// <summary>
-/// <c>--sheet FILE</c>: opens every scene asked for in a window of its own for a moment, takes a
-/// screenshot of its first frames and lays them out in one labelled picture, to review a set of
+/// <c>--sheet FILE</c>: opens every scene asked for in a window of its own for a second (set-up:
+/// nothing moves before the first input), takes a screenshot and lays them out in one labelled picture, to review a set of
 /// levels at a glance. Without a display the games run under xvfb-run.
 /// </summary>
 internal static class ContactSheet
@@ -16,7 +16,7 @@ internal static class ContactSheet
     private const int ThumbWidth = 320;
     private const int ThumbHeight = 180;
     private const int Label = 26;
-    private const double Seconds = 0.2;
+    private const double Seconds = 1.0;
 
     public static bool IsAsked(string[] args) => args.Contains("--sheet");
 
