@@ -1,6 +1,8 @@
+using Ragbrawl.Engine;
+
 namespace Ragbrawl;
 
-// The difficulty setting's say in a level's fight, read live so a change in the settings acts at once.
+// The play settings' say in a fight: difficulty (read live, so a change acts at once) and the palette (at the start).
 public sealed partial class Stickman
 {
     private DesktopSettings? settings;
@@ -18,5 +20,23 @@ public sealed partial class Stickman
     /// <summary>Health a hit takes: the player's loss follows the difficulty.</summary>
     private float HealthLoss(float loss) => IsPlayer ? loss * DifficultyScale.DamageTaken : loss;
 
-    private void InitDifficulty() => settings = Runtime.Services.Get<DesktopSettings>();
+    private void InitPlaySettings()
+    {
+        settings = Runtime.Services.Get<DesktopSettings>();
+        if (settings?.Play.Palette == Palette.ColourBlind) Recolour(ColourBlindPalette.Map);
+    }
+
+    /// <summary>Every sprite and the health bar in another palette; segments keep it as their colour to return to.</summary>
+    private void Recolour(Func<Color, Color> map)
+    {
+        var segments = new HashSet<SpriteRenderer>();
+        foreach (var part in BodyParts)
+        {
+            part.Recolour(map);
+            segments.UnionWith(part.SpiteRenderers);
+        }
+        foreach (var sprite in SceneObject.GetComponentsInChildren<SpriteRenderer>(true))
+            if (!segments.Contains(sprite)) sprite.Color = map(sprite.Color);
+        foreach (var image in SceneObject.GetComponentsInChildren<UIImage>(true)) image.Color = map(image.Color);
+    }
 }

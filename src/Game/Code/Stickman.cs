@@ -134,7 +134,7 @@ public sealed partial class Stickman : Component
         colliders = new Collider[BodyParts.Length];
         for (var i = 0; i < BodyParts.Length; i++) colliders[i] = BodyParts[i].Collider;
         isInitialized = true;
-        InitDifficulty();
+        InitPlaySettings();
         InitBody();
         InitControl();
         InitHelmet();

@@ -173,6 +173,16 @@ public class BodyPart : Armorable
         for (var i = 0; i < ReddeningsAhead; i++) AddReddening();
     }
 
+    /// <summary>Redraws the segment in another palette; the colour it returns to after reddening follows.</summary>
+    internal void Recolour(Func<Color, Color> map)
+    {
+        for (var i = 0; i < SpiteRenderers.Length; i++)
+        {
+            SpiteRenderers[i].Color = map(SpiteRenderers[i].Color);
+            initColors[i] = map(initColors[i]);
+        }
+    }
+
     private void StopResetTween()
     {
         if (!isResetingColor) return;

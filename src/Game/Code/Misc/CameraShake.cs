@@ -39,6 +39,10 @@ public class CameraShake : Component
     private void Shake(Vector2 strength)
     {
         if (Settings.Instance is not { IsShakingEnabled: true }) return;
+        // the player's strength (settings.json, play.shake) on top of the switch
+        var intensity = Runtime.Services.Get<DesktopSettings>()?.Play.ShakeIntensity ?? 1f;
+        if (intensity <= 0f) return;
+        strength *= intensity;
         Tween.CompleteTweensOf(Transform, withCallbacks: false);
         positionShake ??= MakeShake(() => Transform.LocalPosition, v => Transform.LocalPosition = v);
         angleShake ??= MakeShake(() => new Vector3(Transform.LocalAngle, 0, 0), v => Transform.LocalAngle = v.X);

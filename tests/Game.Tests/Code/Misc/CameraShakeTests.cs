@@ -41,6 +41,18 @@ public sealed class CameraShakeTests : ContentSceneTest
         Assert.False(Tween.IsTweening(camera));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.5f, 0.0005f, 0.0151f)]
+    public void the_shake_strength_setting_scales_a_shake(float intensity, float least, float most)
+    {
+        StartSettings();
+        var settings = DesktopSettings.For(Host.Runtime);
+        settings.SetPlay(settings.Play with { ShakeIntensity = intensity });
+        CameraShake.Instance!.HitShake();
+        Assert.InRange(MaxOffsetOver(0.28), least, most);
+    }
+
     [Fact]
     public void explosions_shake_harder_than_hits()
     {

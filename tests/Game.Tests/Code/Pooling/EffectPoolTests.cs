@@ -107,6 +107,21 @@ public sealed class EffectPoolTests : ContentSceneTest
         Assert.False(copies[2].ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0f, false)]
+    public void the_flash_strength_setting_fades_hit_marks_or_leaves_them_out(float intensity, bool shown)
+    {
+        StartSettings();
+        var settings = DesktopSettings.For(Host.Runtime);
+        settings.SetPlay(settings.Play with { FlashIntensity = intensity });
+        var hits = MakePool<HitPool>("hit-mark", 1);
+        var mark = Copies("HitMark")[0];
+        hits.Play(new Vector2(1, 0));
+        Assert.Equal(shown, mark.ActiveSelf);
+        if (shown) Assert.Equal(intensity, mark.GetComponent<SpriteRenderer>()!.Color.A, 3);
+    }
+
     [Fact]
     public void a_single_hit_mark_shown_again_stays_its_full_time()
     {
