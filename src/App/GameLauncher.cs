@@ -93,7 +93,7 @@ internal static class GameLauncher
             Fullscreen = options.Fullscreen || (remembered && display.Fullscreen),
             VSync = display.VSync,
             FrameCap = display.FrameCap,
-            WhenClosing = options.Seconds != null ? null : placement => settings.SetDisplay(display with
+            WhenClosing = options.Seconds != null ? null : placement => settings.SetDisplay(settings.Display with
             {
                 Width = placement.Width, Height = placement.Height, X = placement.X, Y = placement.Y, Fullscreen = placement.Fullscreen,
             }),

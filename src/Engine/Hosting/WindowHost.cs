@@ -56,8 +56,8 @@ public static class WindowHost
             Raylib.UnloadImage(image);
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.FrameCap is { } cap ? Math.Max(0, cap) : Math.Max(1, runtime.Time.TargetFrameRate));
-        var screen = new WindowScreen();
+        var screen = new WindowScreen { FrameCap = options.FrameCap ?? Math.Max(1, runtime.Time.TargetFrameRate) };
+        runtime.Services.Set<IDisplayControl>(screen);
         if (options.X is { } x && options.Y is { } y) screen.PlaceIfVisible(x, y);
         if (options.Fullscreen) screen.ToggleFullscreen();
 
@@ -69,6 +69,7 @@ public static class WindowHost
         finally
         {
             options.WhenClosing?.Invoke(screen.Placement());
+            runtime.Services.Remove<IDisplayControl>();
             session.Dispose();
             Raylib.CloseWindow();
             IsOpen = false;

@@ -7,11 +7,12 @@ namespace Ragbrawl.Engine;
 /// The window's place on the desktop: borderless fullscreen and back, remembering the windowed size
 /// and position so leaving fullscreen restores them (the window would otherwise keep the screen's size).
 /// </summary>
-internal sealed class WindowScreen
+internal sealed class WindowScreen : IDisplayControl
 {
     private int width;
     private int height;
     private Vector2 position;
+    private int frameCap;
 
     public WindowScreen()
     {
@@ -21,6 +22,28 @@ internal sealed class WindowScreen
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    bool IDisplayControl.Fullscreen => IsFullscreen;
+
+    public bool VSync
+    {
+        get => Raylib.IsWindowState(ConfigFlags.VSyncHint);
+        set
+        {
+            if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    public int FrameCap
+    {
+        get => frameCap;
+        set
+        {
+            frameCap = Math.Max(0, value);
+            Raylib.SetTargetFPS(frameCap);
+        }
+    }
 
     /// <summary>Moves the window to a remembered place, unless no monitor shows that place any more.</summary>
     public void PlaceIfVisible(int x, int y)

@@ -153,6 +153,36 @@ public sealed class ControlsScreenTests : LevelFixture
         Assert.Equal(1f, touch.Alpha);
     }
 
+    private sealed class FakeWindow : IDisplayControl
+    {
+        public bool Fullscreen { get; private set; }
+        public void ToggleFullscreen() => Fullscreen = !Fullscreen;
+        public bool VSync { get; set; } = true;
+        public int FrameCap { get; set; } = 60;
+    }
+
+    [Fact]
+    public void the_display_buttons_change_the_open_window_at_once_and_the_next_start()
+    {
+        var window = new FakeWindow();
+        Runtime.Services.Set<IDisplayControl>(window);
+        Open();
+        Tap(Key.Escape);
+        Pause.OpenControls();
+        Host.Frame();
+        var options = Host.Scene.Find<DisplayOptions>()!;
+        options.NextFrameCap();
+        options.ToggleVSync();
+        options.ToggleFullscreen();
+        Assert.Equal((120, false, true), (window.FrameCap, window.VSync, window.Fullscreen));
+        Assert.Equal("Frame cap: 120", options.FrameCap!.Text);
+
+        Restart();
+        Open();
+        var display = DesktopSettings.For(Runtime).Display;
+        Assert.Equal((120, false, true), (display.FrameCap, display.VSync, display.Fullscreen));
+    }
+
     public override void Dispose()
     {
         base.Dispose();
