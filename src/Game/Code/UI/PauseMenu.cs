@@ -4,7 +4,7 @@ namespace Ragbrawl;
 
 /// <summary>
 /// The desktop's pause: Esc or a gamepad's Start (or the window losing focus) stops game time and
-/// opens a menu — Resume, Settings, Restart, Controls, Main menu, Quit. The level's controls are put
+/// opens a menu — Resume, Settings, Restart, Controls, Options, Main menu, Quit. The level's controls are put
 /// away while it is open, so keys that choose in the menu never reach the fighters.
 /// </summary>
 /// <remarks>
@@ -19,6 +19,9 @@ public sealed class PauseMenu : Component
 
     /// <summary>The screen listing the controls, opened from the menu.</summary>
     public SceneObject? ControlsPanel;
+
+    /// <summary>The play options screen (difficulty, finish, colours, shake, flashes), opened from the menu.</summary>
+    public SceneObject? OptionsPanel;
 
     /// <summary>A lost window focus pauses the game (a level, an arena).</summary>
     public bool PauseOnFocusLoss = true;
@@ -59,6 +62,11 @@ public sealed class PauseMenu : Component
             if (back && controls.GetComponent<ControlsScreen>() is not { HoldsKeys: true }) CloseControls();
             return;
         }
+        if (OptionsPanel is { ActiveSelf: true })
+        {
+            if (back) CloseOptions();
+            return;
+        }
         if (back) Resume();
     }
 
@@ -78,6 +86,7 @@ public sealed class PauseMenu : Component
         Runtime.Time.IsPaused = false;
         Panel.SetActive(false);
         ControlsPanel?.SetActive(false);
+        OptionsPanel?.SetActive(false);
         // A key that chose Resume would otherwise grab the moment the controls come back.
         inputsWaitForRelease = true;
     }
@@ -114,6 +123,19 @@ public sealed class PauseMenu : Component
     public void CloseControls()
     {
         ControlsPanel?.SetActive(false);
+        if (IsPaused) Panel.SetActive(true);
+    }
+
+    public void OpenOptions()
+    {
+        if (OptionsPanel is null) return;
+        Panel.SetActive(false);
+        OptionsPanel.SetActive(true);
+    }
+
+    public void CloseOptions()
+    {
+        OptionsPanel?.SetActive(false);
         if (IsPaused) Panel.SetActive(true);
     }
 
