@@ -4,7 +4,7 @@ namespace Ragbrawl;
 
 /// <summary>
 /// The controls screen: a button per control of each player shows its key; choosing one waits for
-/// the new key (Esc or a click elsewhere cancels), refuses a key another control has, and binds it
+/// the new key (Esc, Start or a click elsewhere cancels), refuses a key another control has, and binds it
 /// at once for the whole run and in settings.json. Reset puts the defaults back; another button
 /// chooses when the on-screen stick and grab button show.
 /// </summary>
@@ -73,7 +73,8 @@ public sealed class ControlsScreen : Component
     {
         if (awaited is not { } button || Runtime.Time.FrameCount <= listenFrame) return;
         var input = Runtime.Input;
-        if (input.WentDown(Key.Escape) || input.PointerWentDown)
+        // Esc, a click elsewhere or a gamepad's Start gives up the wait.
+        if (input.WentDown(Key.Escape) || input.PointerWentDown || input.AnyGamepadWentDown(GamepadButton.Start))
         {
             StopListening();
             Say(Idle);

@@ -118,6 +118,14 @@ public sealed class ControlsScreenTests : LevelFixture
         Host.Frame();
         Assert.Equal([GamepadButton.North], Runtime.Bindings.Of(2)!.PadButtons);
 
+        Host.Scene.FindObject("P1PadGrab")!.GetComponent<UIButton>()!.Click();
+        Host.Frame();
+        Host.Script.Next(s => { s.Gamepads[1].Buttons[(int)GamepadButton.North] = false; s.Gamepads[1].Buttons[(int)GamepadButton.Start] = true; });
+        Host.Frame();
+        Assert.Null(Screen.Awaited);                      // Start gives up the wait, the screen stays
+        Assert.True(Pause.ControlsPanel!.ActiveSelf);
+        Assert.Equal(PlayerBindings.Table.Of(1)!.PadButtons, Runtime.Bindings.Of(1)!.PadButtons);
+
         Screen.ResetToDefaults();
         for (var p = 1; p <= 2; p++) Assert.Equal(PlayerBindings.Table.Of(p), Runtime.Bindings.Of(p));
         Restart();
