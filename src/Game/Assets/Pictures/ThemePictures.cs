@@ -5,7 +5,7 @@ namespace Ragbrawl.Assets.Pictures;
 
 /// <summary>
 /// The levels' backdrops and blocks: skies, city, forest and factory silhouettes, paper screens,
-/// lanterns, girders, and the slab floors are drawn with (a lit top edge so they read as solid).
+/// lanterns, girders, and the slab floors are drawn with (opaque, a bevelled top edge so they read as solid).
 /// </summary>
 internal sealed class ThemePictures : IAssetGroup
 {
@@ -34,16 +34,17 @@ internal sealed class ThemePictures : IAssetGroup
     /// <summary>Opaque at the top, fading to a third at the bottom: a sky or a wall lit from above.</summary>
     private static float SkyFade(Vector2 p, Vector2 h) => 0.35f + 0.65f * Math.Clamp(0.5f + 0.5f * p.Y / h.Y, 0f, 1f);
 
-    /// <summary>A block: a body at 80 % with a fully lit band along its top and a thin rim, at the aspect drawn.</summary>
+    /// <summary>A solid block with a bevelled top band, at the aspect drawn.</summary>
     private static float Slab(Vector2 p, Vector2 h)
     {
         var r = MathF.Min(3f, 0.3f * MathF.Min(h.X, h.Y));
         var d = Sdf.RoundBox(p, h - new Vector2(1f), r);
         if (d > 0.5f) return 0f;
         var cover = Math.Clamp(0.5f - d, 0f, 1f);
+        // opaque, with a thin groove under the top band: the dark backdrop showing through it reads as a bevel
         var band = MathF.Max(2f, 0.18f * MathF.Min(h.Y, 24f));
-        var rim = -d < 1.5f;
-        return cover * (p.Y > h.Y - band || rim ? 1f : 0.8f);
+        var groove = MathF.Abs(p.Y - (h.Y - band)) < 1f && -d > 1.5f;
+        return cover * (groove ? 0.55f : 1f);
     }
 
     /// <summary>The distance to one of a row of boxes standing on the bottom edge, each column's width and height hashed.</summary>
