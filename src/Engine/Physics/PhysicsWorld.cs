@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly PhysicsNotices notices = new();
     private readonly SweptCollision sweeps = new();
     private readonly BodyRest rest = new();
+    private readonly PoseGuard guard = new();
     private const int IslandBodies = 512, IslandContacts = 2048, IslandJoints = 512;
     private readonly ShapeSink sink;
     private SolverIterations iterations;
@@ -102,6 +103,9 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>How many times a body that left the numbers was put back at rest.</summary>
+    internal int PutBackCount => guard.Restored;
 
     /// <summary>Whether bodies at rest may sleep (on by default; measurements switch it off to compare like with like).</summary>
     public bool SleepingAllowed
@@ -660,6 +664,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         sweeps.Resolve(bullets);
+        guard.Check(simulated, colliders, this);
         BodyRest.Measure(simulated, dt);
         FinishBodies();
         rest.Sleep(simulated);

@@ -65,6 +65,7 @@ public sealed class Game_PvP : GameBase
         pistons = Runtime.Scene.FindAll<Piston>();
         P1.Init(Input1, grabbedWeaponIgnorable, isPvP: true);
         P2.Init(Input2, grabbedWeaponIgnorable, isPvP: true);
+        FlyRedForTheComputer();
 
         subs.Add(WeaponShop1.EquipWeaponSubject.Subscribe(this, static (template, game) => game.EquipWeapon(template, game.P1, ref game.prevWeapon1)));
         subs.Add(WeaponShop2.EquipWeaponSubject.Subscribe(this, static (template, game) => game.EquipWeapon(template, game.P2, ref game.prevWeapon2)));
@@ -83,6 +84,18 @@ public sealed class Game_PvP : GameBase
         var pistonColliders = pistons.Select(static p => p.Collider).ToArray();
         P1.IgnoreCollisionArms(pistonColliders);
         P2.IgnoreCollisionArms(pistonColliders);
+    }
+
+    /// <summary>
+    /// Versus the computer (the menu's choice): red is flown by the computer pilot through red's own
+    /// stick and grab button, as a person would play it. A run whose command line flies red already
+    /// keeps its own pilot.
+    /// </summary>
+    private void FlyRedForTheComputer()
+    {
+        var versus = DesktopSettings.For(Runtime).Versus;
+        if (!versus.VersusComputer || Runtime.Services.Get<AutopilotSettings>() is { } run && run.Flies(2)) return;
+        Autopilot.Fly(P2, 2, versus.Skill, mirrored: true);
     }
 
     /// <summary>Swaps a player's shop weapon; player 2's copy is mirrored to face the other way.</summary>

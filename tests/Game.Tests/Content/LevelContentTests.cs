@@ -54,6 +54,32 @@ public sealed class LevelContentTests
         Assert.Empty(near);
     }
 
+    /// <summary>A saw pressed into a wall fights its pin every step; with fighters on it the simulation blew up.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void no_saw_cuts_into_a_wall_or_floor(int level)
+    {
+        using var host = Open(level);
+        var blocks = host.Scene.FindAll<BoxCollider>()
+            .Where(b => !b.IsTrigger && b.AttachedBody is { BodyType: BodyType.Static } && MathF.Abs(b.Transform.Angle % 180f) < 0.01f)
+            .ToList();
+        var touching = new List<string>();
+        foreach (var saw in host.Scene.FindAll<EnvWeapon>())
+        {
+            if (saw.SceneObject.GetComponent<CircleCollider>() is not { } rim || rim.AttachedBody is not { BodyType: BodyType.Dynamic }) continue;
+            var centre = rim.Transform.Position2D;
+            var radius = rim.Radius * MathF.Abs(rim.Transform.Scale.X);
+            foreach (var block in blocks)
+            {
+                var scale = block.Transform.Scale;
+                var half = block.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / 2f;
+                var gap = Vector2.Max(Vector2.Abs(centre - (block.Transform.Position2D + block.Offset)) - half, Vector2.Zero).Length();
+                if (gap < radius) touching.Add($"{saw.SceneObject.Name} touches {block.SceneObject.Name}");
+            }
+        }
+        Assert.Empty(touching);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void left_idle_for_five_seconds_nobody_is_hurt_or_falls_and_nothing_flies_off(int level)

@@ -20,6 +20,7 @@ public sealed class DesktopSettings
         TouchControls = contents.TouchControls;
         Display = contents.Display;
         Play = contents.Play ?? new PlaySettings();
+        Versus = contents.Versus ?? new VersusSettings();
     }
 
     /// <summary>Where the settings are written; null keeps them in memory only (no save folder).</summary>
@@ -34,6 +35,9 @@ public sealed class DesktopSettings
 
     /// <summary>Difficulty, finishing blow, palette, shake and flash strength; read where they act, so a change works at once.</summary>
     public PlaySettings Play { get; private set; }
+
+    /// <summary>Who plays red in the versus mode.</summary>
+    public VersusSettings Versus { get; private set; }
 
     /// <summary>True once a touch has been seen in this run: the on-screen controls show from then on.</summary>
     public bool TouchSeen { get; set; }
@@ -105,6 +109,13 @@ public sealed class DesktopSettings
         Save();
     }
 
+    public void SetVersus(VersusSettings versus)
+    {
+        if (versus == Versus) return;
+        Versus = versus;
+        Save();
+    }
+
     public void SetPlay(PlaySettings play)
     {
         if (play == Play) return;
@@ -120,7 +131,7 @@ public sealed class DesktopSettings
         if (FilePath is null) return;
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, DesktopSettingsJson.Write(new(Bindings, TouchControls, Display, Play)));
+            AtomicFile.WriteAllBytes(FilePath, DesktopSettingsJson.Write(new(Bindings, TouchControls, Display, Play, Versus)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -14,7 +14,7 @@ public static class DesktopSettingsJson
 {
     private static readonly string[] PlayerNames = ["player1", "player2"];
 
-    public sealed record Contents(InputBindings Bindings, TouchControlsMode TouchControls, DisplaySettings Display, PlaySettings? Play = null);
+    public sealed record Contents(InputBindings Bindings, TouchControlsMode TouchControls, DisplaySettings Display, PlaySettings? Play = null, VersusSettings? Versus = null);
 
     /// <summary>The settings in <paramref name="json"/>; members left out keep their defaults.</summary>
     /// <exception cref="FormatException">With a one-line reason when anything is wrong.</exception>
@@ -41,7 +41,8 @@ public static class DesktopSettingsJson
                     ? mode : throw new FormatException("touchControls: expected \"auto\" or \"always\"");
             var display = root.TryGetProperty("display", out var d) ? ReadDisplay(d) : new DisplaySettings();
             var play = root.TryGetProperty("play", out var pl) ? ReadPlay(pl) : new PlaySettings();
-            return new Contents(bindings, touch, display, play);
+            var versus = root.TryGetProperty("versus", out var vs) ? ReadVersus(vs) : new VersusSettings();
+            return new Contents(bindings, touch, display, play, versus);
         }
     }
 
@@ -80,6 +81,11 @@ public static class DesktopSettingsJson
             w.WriteNumber("shake", play.ShakeIntensity);
             w.WriteNumber("flash", play.FlashIntensity);
             w.WriteEndObject();
+            var versus = contents.Versus ?? new VersusSettings();
+            w.WriteStartObject("versus");
+            w.WriteString("opponent", versus.VersusComputer ? "computer" : "player");
+            w.WriteString("skill", JsonName(versus.Skill));
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         buffer.Write(Encoding.UTF8.GetBytes("\n"));
@@ -110,6 +116,28 @@ public static class DesktopSettingsJson
             ShakeIntensity = Fraction(p, "shake") ?? s.ShakeIntensity,
             FlashIntensity = Fraction(p, "flash") ?? s.FlashIntensity,
         };
+    }
+
+    private static VersusSettings ReadVersus(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Object) throw new FormatException("versus: expected an object");
+        var s = new VersusSettings();
+        if (v.TryGetProperty("opponent", out var opponent))
+        {
+            s = opponent.ValueKind == JsonValueKind.String ? opponent.GetString() switch
+            {
+                "player" => s with { VersusComputer = false },
+                "computer" => s with { VersusComputer = true },
+                _ => null,
+            } ?? throw new FormatException("versus.opponent: expected \"player\" or \"computer\"")
+            : throw new FormatException("versus.opponent: expected \"player\" or \"computer\"");
+        }
+        if (v.TryGetProperty("skill", out var skill))
+        {
+            var parsed = skill.ValueKind == JsonValueKind.String ? AutopilotSettings.ParseSkill(skill.GetString()) : null;
+            s = s with { Skill = parsed ?? throw new FormatException("versus.skill: expected \"easy\", \"normal\" or \"hard\"") };
+        }
+        return s;
     }
 
     private static T Choice<T>(JsonElement o, string name, T fallback) where T : struct, Enum

@@ -28,7 +28,11 @@ public sealed class PlayOptionsScreen : Component
 
     public void ToggleFinishingBlow() => Set(Play with { FinishingBlow = !Play.FinishingBlow });
 
-    public void TogglePalette() => Set(Play with { Palette = Play.Palette == Palette.Standard ? Palette.ColourBlind : Palette.Standard });
+    public void TogglePalette()
+    {
+        Set(Play with { Palette = Play.Palette == Palette.Standard ? Palette.ColourBlind : Palette.Standard });
+        foreach (var stickman in Runtime.Scene.FindAll<Stickman>()) stickman.ShowPalette(Play.Palette);
+    }
 
     public void CycleShake() => Set(Play with { ShakeIntensity = Next(Play.ShakeIntensity) });
 

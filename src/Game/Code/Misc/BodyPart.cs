@@ -20,6 +20,7 @@ public class BodyPart : Armorable
 
     private readonly Subject<float> damageSubject = new();
     private Color[] initColors = [];
+    private Color[] madeColors = [];
     private Tween?[] resetColorTweens = [];
     private bool isResetingColor;
     private Routine? damageChangingColor;
@@ -168,18 +169,23 @@ public class BodyPart : Armorable
         resetColorTweens = new Tween?[SpiteRenderers.Length];
         initColors = new Color[SpiteRenderers.Length];
         for (var i = 0; i < SpiteRenderers.Length; i++) initColors[i] = SpiteRenderers[i].Color;
+        madeColors = (Color[])initColors.Clone();
         // made ahead: hits of a fight should not pay for them (a hit reddens for up to a second, so a
         // segment in a brawl often has a few running at once)
         for (var i = 0; i < ReddeningsAhead; i++) AddReddening();
     }
 
-    /// <summary>Redraws the segment in another palette; the colour it returns to after reddening follows.</summary>
-    internal void Recolour(Func<Color, Color> map)
+    /// <summary>
+    /// Draws the segment in a palette: its colours become the palette's form of those it was made
+    /// with, now and as the colour it returns to after reddening.
+    /// </summary>
+    internal void ShowPalette(Palette palette)
     {
+        StopResetTween();
         for (var i = 0; i < SpiteRenderers.Length; i++)
         {
-            SpiteRenderers[i].Color = map(SpiteRenderers[i].Color);
-            initColors[i] = map(initColors[i]);
+            initColors[i] = palette == Palette.ColourBlind ? ColourBlindPalette.Map(madeColors[i]) : madeColors[i];
+            SpiteRenderers[i].Color = initColors[i];
         }
     }
 

@@ -22,6 +22,9 @@ public partial class Weapon
     /// <summary>A blade flying free faster than this sticks in the segment it hits.</summary>
     public const float StickImpact = 50f;
 
+    /// <summary>How many times heavier than the limb it is stuck in a blade may be before its weld moves into the limb.</summary>
+    private const float LightLimbRatio = 4f;
+
     /// <summary>A hit on a bomb sets it off when its damage would exceed this.</summary>
     public const float BombTrigger = 7f;
 
@@ -36,6 +39,7 @@ public partial class Weapon
     private Stickman? stickmanStuckTo;
     private Vector2 point;
     private FixedJoint? stickJoint;
+    private bool stickAnchoredInLimb;
     private readonly BladeParts bladeParts = new();
 
     /// <summary>World point of the last processed hit; all its effects are placed there.</summary>
@@ -164,6 +168,7 @@ public partial class Weapon
         if (IsStuck) return;
         IsStuck = true;
         ChangeRendererLayer();
+        stickAnchoredInLimb = false;
         var joint = me.SceneObject.AddComponent<FixedJoint>();
         joint.BreakForce = breakForce;
         joint.ConnectedBody = to;
@@ -191,5 +196,19 @@ public partial class Weapon
     protected override void WhenPhysicsStep()
     {
         if (IsStuck && stickJoint is { IsDestroyed: true } or { IsBroken: true }) ReleaseStuck();
+        else if (IsStuck && !stickAnchoredInLimb) AnchorInLightLimb();
+    }
+
+    /// <summary>
+    /// The weld is held at the blade's own centre, a metre or more outside the limb for a long
+    /// blade. Once the limb weighs far less than the blade (a dead stickman's weigh a fifteenth),
+    /// the solver swings it about that lever until it tears loose or flies metres away, taking the
+    /// ragdoll apart. The same weld held at the limb's centre of mass it can hold, so it moves there.
+    /// </summary>
+    private void AnchorInLightLimb()
+    {
+        if (stickJoint is not { ConnectedBody: { } limb } joint || joint.Body.Mass < LightLimbRatio * limb.Mass) return;
+        stickAnchoredInLimb = true;
+        joint.Anchor = joint.Body.Transform.InverseTransformPoint(limb.WorldCenterOfMass);
     }
 }

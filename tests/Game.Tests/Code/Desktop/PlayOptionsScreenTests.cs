@@ -45,6 +45,8 @@ public sealed class PlayOptionsScreenTests : LevelFixture
             new[] { "DifficultyButton", "FinishButton", "PaletteButton", "ShakeButton", "FlashButton" }.Select(Label));
         Assert.Equal(play, DesktopSettings.Load(Path.Combine(folder, DesktopSettings.FileName)).Play);
         Assert.False(Host.Scene.Find<FinishingBlow>()!.IsEnabled);
+        var bot = Host.Scene.FindAll<Stickman>().First(s => s.IsBot);
+        Assert.Equal(ColourBlindPalette.Map(new Color(0xE8 / 255f, 0x50 / 255f, 0x5B / 255f)), bot.Torso2.SpiteRenderers[0].Color);   // the level's bots turn orange at once
 
         Host.Script.KeyDown(Key.Escape);     // Esc leaves the screen for the menu
         Host.Frame();

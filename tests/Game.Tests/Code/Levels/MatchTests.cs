@@ -146,6 +146,37 @@ public sealed class MatchTests : MenuFixture
         Assert.Equal((0, 0), (Statics.ScoreP1, Statics.ScoreP2));
     }
 
+    [Fact]
+    public void versus_the_computer_red_is_flown_by_the_pilot_through_its_own_controls_and_otherwise_by_nobody()
+    {
+        OpenArena();
+        Assert.Null(Host.Scene.Find<Autopilot>());
+
+        DesktopSettings.For(Runtime).SetVersus(new VersusSettings { VersusComputer = true, Skill = AutopilotSkill.Hard });
+        OpenArena();
+        var pilot = Host.Scene.Find<Autopilot>();
+        Assert.Same(Match.P2, pilot?.Pilot);
+        Assert.Equal(AutopilotSkill.Hard, pilot!.Skill);
+    }
+
+    [Fact]
+    public void the_menus_choice_of_red_cycles_a_person_then_the_computer_easy_normal_hard_and_survives_a_rewrite()
+    {
+        var seen = new List<string>();
+        var choice = new VersusSettings();
+        for (var i = 0; i < 5; i++)
+        {
+            seen.Add(choice.Describe());
+            choice = choice.Next();
+        }
+        Assert.Equal(["Red: a second player", "Red: computer (easy)", "Red: computer (normal)", "Red: computer (hard)", "Red: a second player"], seen);
+
+        var hard = new VersusSettings { VersusComputer = true, Skill = AutopilotSkill.Hard };
+        var written = System.Text.Encoding.UTF8.GetString(DesktopSettingsJson.Write(new(Ragbrawl.Assets.PlayerBindings.Defaults(), TouchControlsMode.Auto, new DisplaySettings(), null, hard)));
+        Assert.Equal(hard, DesktopSettingsJson.Read(written).Versus);
+        Assert.Throws<FormatException>(() => DesktopSettingsJson.Read("""{ "versus": { "opponent": "robot" } }"""));
+    }
+
     [Theory]
     [InlineData(81)]
     [InlineData(82)]

@@ -32,7 +32,7 @@ public sealed class ColourBlindPaletteTests : FighterFixture
     private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : throw new ArgumentException(text);
 
     [Fact]
-    public void a_bot_fights_in_orange_and_returns_to_it_when_its_reddening_is_reset_while_the_player_stays_white()
+    public void a_bot_fights_in_orange_returns_to_it_after_reddening_and_to_red_when_switched_back_while_the_player_stays_white()
     {
         AddFloor();
         var settings = DesktopSettings.For(Host.Runtime);
@@ -51,5 +51,9 @@ public sealed class ColourBlindPaletteTests : FighterFixture
         bot.Torso2.ResetColor();
         Seconds(1.2);
         Assert.Equal(orange, sprite.Color);
+
+        bot.ShowPalette(Palette.Standard);   // switched back in the options: the colours it was made with
+        Assert.Equal(Hex("#E8505B"), sprite.Color);
+        Assert.Equal(Hex("#FF5A5F"), bot.HealthWidget.SceneObject.GetComponentsInChildren<UIImage>()[1].Color);
     }
 }
