@@ -31,7 +31,7 @@ public class BodyPart : Armorable
 
     // Hits redden side by side, each with its own kept routine; an idle one is reused.
     private readonly List<Routine> reddenings = new(ReddeningsAhead);
-    private const int ReddeningsAhead = 3;
+    private const int ReddeningsAhead = 8;
     private readonly List<Reddening> reddeningBodies = new(ReddeningsAhead);
 
     public Collider Collider { get; private set; } = null!;
@@ -170,8 +170,9 @@ public class BodyPart : Armorable
         initColors = new Color[SpiteRenderers.Length];
         for (var i = 0; i < SpiteRenderers.Length; i++) initColors[i] = SpiteRenderers[i].Color;
         madeColors = (Color[])initColors.Clone();
-        // made ahead: hits of a fight should not pay for them (a hit reddens for up to a second, so a
-        // segment in a brawl often has a few running at once)
+        // made ahead: hits of a fight should not pay for them (a hit reddens for up to a second, and
+        // fists and blade parts striking at once land several hits a second on one segment: three
+        // were outgrown in a brawl of twenty, eight were not)
         for (var i = 0; i < ReddeningsAhead; i++) AddReddening();
     }
 

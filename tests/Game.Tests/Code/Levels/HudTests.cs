@@ -30,6 +30,11 @@ public sealed class HudTests : LevelFixture
         Assert.Equal(" Level 7", UI.LevelText.Text);
         UI.SetPvPScore(3, 1);
         Assert.Equal("<color=#67A5FF>3</color> : <color=#E55C5C>1</color>", UI.LevelText.Text);
+        var settings = DesktopSettings.For(Runtime);
+        settings.SetPlay(settings.Play with { Palette = Palette.ColourBlind });   // the red team is drawn orange, and so named
+        UI.SetPvPScore(3, 1);
+        Assert.Equal("<color=#67A5FF>3</color> : <color=#E59C5C>1</color>", UI.LevelText.Text);
+        settings.SetPlay(settings.Play with { Palette = Palette.Standard });
         UI.ShowFinishMessage(true);
         Assert.Equal("Level completed", UI.LevelText.Text);
         UI.ShowFinishMessage(false);

@@ -207,4 +207,21 @@ public sealed class TutorBotTests : LevelFixture
         Assert.Equal(3, check.Lifts);
         Assert.False(w.ActiveSelf);
     }
+
+    [Fact]
+    public void a_stickman_holding_on_with_both_hands_stops_and_lets_go_after_its_drop_time()
+    {
+        OpenLevel(1);
+        Bot.Move = true;
+        Bot.EquipWeapon(Host.Scene.FindObject("Bat")!);
+        Assert.True(Bot.AllGrabbed);
+        AddTo<BotGrabOnStart>(Bot.SceneObject, c => c.DropTime = 1f);
+        Host.FrameTime = 1f / 64;
+        Host.Frame();
+        Assert.False(Bot.Move);
+        Wait(0.9);
+        Assert.True(Bot.AllGrabbed);
+        Wait(0.2);
+        Assert.False(Bot.Grabbing1.IsGrabbed || Bot.Grabbing2.IsGrabbed);
+    }
 }
