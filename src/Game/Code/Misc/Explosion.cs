@@ -25,6 +25,11 @@ public class Explosion : Component
     /// <summary>More effects started with the blast (the flash, smoke).</summary>
     public ParticleEffect[] MoreParticles = [];
 
+    /// <summary>The white flash among them, faded by the player's flash strength (settings.json, play.flash).</summary>
+    public ParticleEffect? Flash;
+
+    private Color flashColor;
+
     public float InitExplosionForce = 15f;
     public float ExplosionRate = 0.5f;
 
@@ -49,9 +54,19 @@ public class Explosion : Component
         explosionSize = radius;
         explosionForce = InitExplosionForce;
         Particle?.Play();
+        if (Flash is not null)
+        {
+            var intensity = Runtime.Services.Get<DesktopSettings>()?.Play.FlashIntensity ?? 1f;
+            Flash.StartColor = flashColor with { A = flashColor.A * intensity };
+        }
         foreach (var effect in MoreParticles) effect.Play();
         if (CameraShake.Instance is { } shake) shake.ExplosionShake();
         HitEffects.Sound?.PlayExplosion();
+    }
+
+    protected override void WhenCreated()
+    {
+        if (Flash is not null) flashColor = Flash.StartColor;
     }
 
     /// <summary>The damage a segment takes at distance <paramref name="d"/> from the centre in one step.</summary>

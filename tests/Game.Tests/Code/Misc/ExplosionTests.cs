@@ -19,6 +19,20 @@ public sealed class ExplosionTests : CombatFixture
         return bomb;
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    [InlineData(0f)]
+    public void the_blast_flash_is_as_strong_as_the_flash_setting(float intensity)
+    {
+        var settings = DesktopSettings.For(Host.Runtime);
+        settings.SetPlay(settings.Play with { FlashIntensity = intensity });
+        ExplosionPool.Instance!.Explode(Vector3.Zero);
+        var flash = Assert.Single(Running()).Flash!;
+        Assert.Equal(intensity, flash.StartColor.A, 4);   // the template's flash is opaque
+        Assert.Equal(new Color(1f, 0xF6 / 255f, 0xD8 / 255f), flash.StartColor with { A = 1f });
+    }
+
     [Fact]
     public void a_blast_of_radius_4_grows_by_0_5_a_step_for_8_steps_with_a_push_fading_by_0_7_then_stops()
     {

@@ -24,6 +24,8 @@ public sealed class AutopilotBrain
     private const float LedgeHoldLimit = 2.5f;
     private const float StuckSeconds = 1.5f;
     private const float GetUpSwingSeconds = 0.2f;
+    private const float SwingCommitSeconds = 0.6f;
+    private const float ReflexSeconds = 0.06f;
     private const int GivenUpSlots = 4;
 
     private readonly AutopilotSight sight;
@@ -36,6 +38,7 @@ public sealed class AutopilotBrain
 
     private float clock;
     private float nextLook;
+    private float nextReflex;
     private float moveDir;
     private bool grab;
     private float jumpUntil = -1f;
@@ -48,6 +51,8 @@ public sealed class AutopilotBrain
     private float stuckSince;
     private float aimOffset;
     private Vector2 weaponFrom;
+    private float swingDir;
+    private float swingSince;
     private Vector2 weaponTo;
     private bool gettingUp;
 
@@ -87,6 +92,11 @@ public sealed class AutopilotBrain
         {
             Look();
             nextLook = clock + profile.ReactionSeconds * (0.8f + 0.4f * random.NextSingle());
+        }
+        else if (clock >= nextReflex && moveDir != 0f && !IsDone)
+        {
+            // Saws and edges are watched more often than the skill looks at the fight.
+            Reflex();
         }
         if (IsDone) return AutopilotCommand.Idle;
         if (clock >= releaseAt)
@@ -167,14 +177,21 @@ public sealed class AutopilotBrain
         }
         var fighting = goalWeapon is null && Vector2.Distance(opponent.PhysicsPosition, at) < FightRange;
         if (fighting && moveDir == 0f) moveDir = MathF.Sign(opponent.PhysicsPosition.X - at.X + 1e-4f);
+        // Close in, a swing needs time to gather speed: the pilot keeps its direction a while
+        // rather than turning its arms about at every look.
+        if (fighting && swingDir != 0f && moveDir != swingDir && clock - swingSince < SwingCommitSeconds) moveDir = swingDir;
+        if (moveDir != swingDir)
+        {
+            swingDir = moveDir;
+            swingSince = clock;
+        }
 
         if (fighting && MathF.Abs(opponent.PhysicsPosition.X - at.X) < KickRange && MathF.Abs(opponent.PhysicsPosition.Y - at.Y) < 0.8f
             && random.NextSingle() < profile.KickChance)
             Kick();
         if (fighting && Vector2.Distance(opponent.PhysicsPosition, at) < 1.6f && random.NextSingle() < profile.JumpAttackChance) Jump();
 
-        AvoidHazards();
-        if (moveDir != 0f && sight.EdgeAhead(moveDir)) moveDir = 0f;
+        Reflex();
 
         var walled = moveDir != 0f && sight.WallAhead(moveDir);
         if (moveDir != 0f && sight.ObstacleAhead(moveDir)) Jump();
@@ -257,6 +274,13 @@ public sealed class AutopilotBrain
         goalWeapon = found;
         goalSince = clock;
         return found;
+    }
+
+    private void Reflex()
+    {
+        nextReflex = clock + ReflexSeconds;
+        AvoidHazards();
+        if (moveDir != 0f && sight.EdgeAhead(moveDir)) moveDir = 0f;
     }
 
     /// <summary>Keeps the margin to the nearest saw or spikes: backs off when too close, jumps low spikes on the way.</summary>

@@ -21,8 +21,8 @@ public readonly record struct AutopilotProfile(
     // fetch: the better pilots kick seldom and take only the weapons near their way.
     public static AutopilotProfile For(AutopilotSkill skill) => skill switch
     {
-        AutopilotSkill.Easy => new(ReactionSeconds: 0.45f, AimError: 0.9f, WeaponDetour: -1f, KickChance: 0.3f, Hesitation: 0.35f, HazardMargin: 0.35f, JumpAttackChance: 0f),
-        AutopilotSkill.Hard => new(ReactionSeconds: 0.06f, AimError: 0.1f, WeaponDetour: 2f, KickChance: 0f, Hesitation: 0f, HazardMargin: 0.8f, JumpAttackChance: 0.2f),
-        _ => new(ReactionSeconds: 0.15f, AimError: 0.3f, WeaponDetour: 0.5f, KickChance: 0.05f, Hesitation: 0.04f, HazardMargin: 0.65f, JumpAttackChance: 0.3f),
+        AutopilotSkill.Easy => new(ReactionSeconds: 0.45f, AimError: 1.2f, WeaponDetour: -1f, KickChance: 0.3f, Hesitation: 0.35f, HazardMargin: 0.35f, JumpAttackChance: 0f),
+        AutopilotSkill.Hard => new(ReactionSeconds: 0.3f, AimError: 0.1f, WeaponDetour: 2f, KickChance: 0f, Hesitation: 0f, HazardMargin: 0.8f, JumpAttackChance: 0.2f),
+        _ => new(ReactionSeconds: 0.2f, AimError: 0.3f, WeaponDetour: 0.5f, KickChance: 0.05f, Hesitation: 0.04f, HazardMargin: 0.65f, JumpAttackChance: 0.3f),
     };
 }
