@@ -137,7 +137,7 @@ public sealed class LevelLoopTests : LevelFixture
         Assert.Equal(1f, UI.Group.Alpha);
 
         StartPlay();
-        boss.Hurt(1500);
+        boss.Hurt(boss.InitHealth / 2);
         Assert.Equal(0.5f, UI.BossHealthWidget.Image!.FillAmount, 3);
     }
 
