@@ -3,13 +3,9 @@ using Ragbrawl.Engine;
 
 namespace Ragbrawl;
 
-/// <summary>Writes the keys and gamepad buttons that work now, player by player, into a text (the controls screen).</summary>
-public sealed class ControlsText : Component
+/// <summary>The keys and gamepad buttons of a bindings table in a player's words: per player (--help), or one key at a time.</summary>
+public static class ControlsText
 {
-    public UIText Text = null!;
-
-    protected override void WhenEnabled() => Text.Text = Describe(Runtime.Bindings);
-
     public static string Describe(InputBindings bindings)
     {
         var text = new StringBuilder();
