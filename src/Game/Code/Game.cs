@@ -111,20 +111,7 @@ public sealed partial class Game : GameBase
     }
 
     /// <summary>Equips a shop weapon on the player (none takes the current one off).</summary>
-    private void EquipWeapon(SceneObject? template)
-    {
-        if (prevWeapon is { IsDestroyed: false } previous)
-        {
-            // The hands let go first: a hand left holding a destroyed weapon could never grab again.
-            Player.Ungrab();
-            previous.Destroy();
-        }
-        prevWeapon = null;
-        if (template is null) return;
-        prevWeapon = Templates.Instantiate(template);
-        Player.EquipWeapon(prevWeapon);
-        Delay.OneFrame(UpdateWeapons);
-    }
+    private void EquipWeapon(SceneObject? template) => prevWeapon = ReplaceShopWeapon(Player, prevWeapon, template);
 
     /// <summary>Replaces the player's stickman by skin <paramref name="id"/>'s, standing where it stood.</summary>
     private void ChangeSkin(int id)

@@ -136,6 +136,31 @@ public abstract class GameBase : Component
         found.Clear();
     }
 
+    /// <summary>
+    /// Swaps the shop weapon <paramref name="player"/> holds: the old copy is let go of first (a hand
+    /// left holding a destroyed weapon could never grab again) and destroyed, then a fresh copy of
+    /// <paramref name="template"/> (none only takes the old one off), mirrored when asked, is equipped
+    /// and the weapon list is rebuilt a frame later. Returns the new copy.
+    /// </summary>
+    protected SceneObject? ReplaceShopWeapon(Stickman player, SceneObject? current, SceneObject? template, bool mirrored = false)
+    {
+        if (current is { IsDestroyed: false } previous)
+        {
+            player.Ungrab();
+            previous.Destroy();
+        }
+        if (template is null) return null;
+        var weapon = Templates.Instantiate(template);
+        if (mirrored)
+        {
+            var scale = weapon.Transform.LocalScale;
+            weapon.Transform.LocalScale = scale with { X = -scale.X };
+        }
+        player.EquipWeapon(weapon);
+        Delay.OneFrame(UpdateWeapons);
+        return weapon;
+    }
+
     protected override void WhenDestroyed()
     {
         MobileAdaptationContainer.Clear();

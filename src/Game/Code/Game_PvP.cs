@@ -99,26 +99,8 @@ public sealed class Game_PvP : GameBase
     }
 
     /// <summary>Swaps a player's shop weapon; player 2's copy is mirrored to face the other way.</summary>
-    private void EquipWeapon(SceneObject? template, Stickman player, ref SceneObject? slot)
-    {
-        if (slot is { IsDestroyed: false } previous)
-        {
-            // The hands let go first: a hand left holding a destroyed weapon could never grab again.
-            player.Ungrab();
-            previous.Destroy();
-        }
-        slot = null;
-        if (template is null) return;
-        var weapon = Templates.Instantiate(template);
-        if (player == P2)
-        {
-            var scale = weapon.Transform.LocalScale;
-            weapon.Transform.LocalScale = scale with { X = -scale.X };
-        }
-        player.EquipWeapon(weapon);
-        slot = weapon;
-        Delay.OneFrame(UpdateWeapons);
-    }
+    private void EquipWeapon(SceneObject? template, Stickman player, ref SceneObject? slot) =>
+        slot = ReplaceShopWeapon(player, slot, template, mirrored: player == P2);
 
     /// <summary>Plays this arena's round again from the start (the pause menu's Restart); nobody scores.</summary>
     public void RestartRound() => Restart_PvP();
