@@ -38,6 +38,15 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < count; i++) Runtime.Frame(FrameTime);
     }
 
+    /// <summary>A key pressed for one frame and released in the next, as a person taps it.</summary>
+    public void Tap(Key key)
+    {
+        Script.KeyDown(key);
+        Frame();
+        Script.KeyUp(key);
+        Frame();
+    }
+
     /// <summary>Runs frames until this many more seconds of game time have passed.</summary>
     public void GameSeconds(double seconds)
     {

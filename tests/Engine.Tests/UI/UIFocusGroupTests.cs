@@ -30,14 +30,6 @@ public sealed class UIFocusGroupTests : EngineFixture
         return (group, buttons, clicks);
     }
 
-    private void Tap(Key key)
-    {
-        Host.Script.KeyDown(key);
-        Host.Frame();
-        Host.Script.KeyUp(key);
-        Host.Frame();
-    }
-
     [Fact]
     public void the_first_press_shows_the_focus_then_arrows_move_it_past_what_cannot_be_chosen_and_enter_clicks()
     {
@@ -45,16 +37,16 @@ public sealed class UIFocusGroupTests : EngineFixture
         buttons[1].SceneObject.SetActive(false);
         buttons[2].Interactable = false;
 
-        Tap(Key.Enter);
+        Host.Tap(Key.Enter);
         Assert.Empty(clicks);                 // nothing is focused yet
-        Tap(Key.Down);
+        Host.Tap(Key.Down);
         Assert.Same(buttons[0], group.Focused);
-        Tap(Key.Down);
+        Host.Tap(Key.Down);
         Assert.Same(buttons[3], group.Focused);
-        Tap(Key.Down);
+        Host.Tap(Key.Down);
         Assert.Same(buttons[0], group.Focused);   // wraps round
-        Tap(Key.Up);
-        Tap(Key.Enter);
+        Host.Tap(Key.Up);
+        Host.Tap(Key.Enter);
         Assert.Equal(["B3"], clicks);
     }
 
@@ -63,8 +55,8 @@ public sealed class UIFocusGroupTests : EngineFixture
     {
         var (first, _, firstClicks) = Panel(2);
         var (second, _, secondClicks) = Panel(2);
-        Tap(Key.Down);
-        Tap(Key.Space);
+        Host.Tap(Key.Down);
+        Host.Tap(Key.Space);
         Assert.Empty(firstClicks);
         Assert.Equal(["B0"], secondClicks);
         Assert.Null(first.Focused);

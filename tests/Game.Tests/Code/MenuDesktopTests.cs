@@ -16,22 +16,14 @@ public sealed class MenuDesktopTests : MenuFixture
         Host.Frame();
     }
 
-    private void Tap(Key key)
-    {
-        Host.Script.KeyDown(key);
-        Host.Frame();
-        Host.Script.KeyUp(key);
-        Host.Frame();
-    }
-
     [Fact]
     public void the_arrows_show_and_move_the_focus_and_enter_starts_the_focused_mode()
     {
         OpenMenu();
         var focus = Host.Scene.Find<UIFocusGroup>()!;
-        Tap(Key.Right);
+        Host.Tap(Key.Right);
         Assert.Equal("SingleButton", focus.Focused?.Name);
-        Tap(Key.Enter);
+        Host.Tap(Key.Enter);
         Host.Frame();
         Assert.Equal(3, Host.Scene.Index);
     }
@@ -47,7 +39,7 @@ public sealed class MenuDesktopTests : MenuFixture
         Assert.True(Prefs.IsSoundEnabled);
 
         menu.Settings.SoundToggle!.GetComponent<UIButton>()!.Click();
-        Tap(Key.Escape);
+        Host.Tap(Key.Escape);
         Assert.False(menu.IsOpen);
         Assert.False(Prefs.IsSoundEnabled);
         Assert.Equal(0, Store.GetInt("is_sound_enabled", 1));

@@ -24,17 +24,9 @@ public sealed class ControlsScreenTests : LevelFixture
         OpenLevel(1);
     }
 
-    private void Tap(Key key)
-    {
-        Host.Script.KeyDown(key);
-        Host.Frame();
-        Host.Script.KeyUp(key);
-        Host.Frame();
-    }
-
     private void OpenControlsAndChoose(string button)
     {
-        if (!Pause.IsPaused) Tap(Key.Escape);
+        if (!Pause.IsPaused) Host.Tap(Key.Escape);
         Pause.OpenControls();
         Host.Frame();
         Host.Scene.FindObject(button)!.GetComponent<UIButton>()!.Click();
@@ -47,13 +39,13 @@ public sealed class ControlsScreenTests : LevelFixture
         Open();
         OpenControlsAndChoose("P1Up");
         Assert.Equal("Press a key…", Host.Scene.FindObject("P1Up")!.GetComponentInChildren<UIText>()!.Text);
-        Tap(Key.K);
+        Host.Tap(Key.K);
         Assert.Equal([Key.K], Runtime.Bindings.Of(1)!.Up);
         Assert.Equal("Player 1's Jump: K", Message);
         Assert.Null(Screen.Awaited);
 
-        Tap(Key.Escape);                     // leaves the screen, then the pause
-        Tap(Key.Escape);
+        Host.Tap(Key.Escape);                     // leaves the screen, then the pause
+        Host.Tap(Key.Escape);
         Assert.False(Pause.IsPaused);
         Assert.Contains("K jump", Host.Scene.FindObject("Keys")!.GetComponent<UIText>()!.Text);
         Host.Frames(3);
@@ -76,7 +68,7 @@ public sealed class ControlsScreenTests : LevelFixture
     {
         Open();
         OpenControlsAndChoose("P1Grab");
-        Tap(Key.G);
+        Host.Tap(Key.G);
         Pause.Resume();
         Host.Frames(3);
         StartPlay();
@@ -97,13 +89,13 @@ public sealed class ControlsScreenTests : LevelFixture
         OpenControlsAndChoose(button);
         var before = Runtime.Bindings.Of(1)! with { };
         var before2 = Runtime.Bindings.Of(2)! with { };
-        Tap(key);
+        Host.Tap(key);
         Assert.StartsWith(problem, Message);
         Assert.Equal(before, Runtime.Bindings.Of(1));
         Assert.Equal(before2, Runtime.Bindings.Of(2));
         Assert.NotNull(Screen.Awaited);
 
-        Tap(Key.Escape);                     // cancels the wait only
+        Host.Tap(Key.Escape);                     // cancels the wait only
         Assert.Null(Screen.Awaited);
         Assert.True(Pause.ControlsPanel!.ActiveSelf);
         Assert.False(File.Exists(Path.Combine(folder, DesktopSettings.FileName)));
@@ -151,7 +143,7 @@ public sealed class ControlsScreenTests : LevelFixture
         Open();
         touch = Host.Scene.FindObject("Touch")!.GetComponent<UIGroup>()!;
         Assert.Equal(0f, touch.Alpha);       // a touch is seen per run
-        Tap(Key.Escape);
+        Host.Tap(Key.Escape);
         Pause.OpenControls();
         Host.Frame();
         Screen.ToggleTouchControls();
@@ -175,7 +167,7 @@ public sealed class ControlsScreenTests : LevelFixture
         var window = new FakeWindow();
         Runtime.Services.Set<IDisplayControl>(window);
         Open();
-        Tap(Key.Escape);
+        Host.Tap(Key.Escape);
         Pause.OpenControls();
         Host.Frame();
         var options = Host.Scene.Find<DisplayOptions>()!;

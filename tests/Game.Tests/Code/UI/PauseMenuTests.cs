@@ -9,19 +9,11 @@ public sealed class PauseMenuTests : LevelFixture
 {
     private PauseMenu Pause => Host.Scene.Find<PauseMenu>()!;
 
-    private void Tap(Key key)
-    {
-        Host.Script.KeyDown(key);
-        Host.Frame();
-        Host.Script.KeyUp(key);
-        Host.Frame();
-    }
-
     [Fact]
     public void escape_stops_game_time_and_a_second_escape_resumes_at_the_normal_scale()
     {
         OpenLevel(1);
-        Tap(Key.Escape);
+        Host.Tap(Key.Escape);
         Assert.True(Pause.IsPaused);
         Assert.True(Pause.Panel.ActiveSelf);
         var frozenAt = Runtime.Time.Time;
@@ -29,7 +21,7 @@ public sealed class PauseMenuTests : LevelFixture
         Assert.Equal(frozenAt, Runtime.Time.Time);
         Assert.Equal(0.8f, Runtime.Time.Scale);
 
-        Tap(Key.Escape);
+        Host.Tap(Key.Escape);
         Assert.False(Pause.IsPaused);
         var before = Runtime.Time.Time;
         Host.Frames(60);
@@ -64,7 +56,7 @@ public sealed class PauseMenuTests : LevelFixture
         OpenLevel(1);
         Game.ShowSettings();
         Host.Frames(20);
-        Tap(Key.Escape);
+        Host.Tap(Key.Escape);
         Assert.Null(UI.PopupAggregator.ShownPopup);
         Assert.False(Pause.IsPaused);
         Assert.Equal(0.8f, Runtime.Time.EffectiveScale);
@@ -76,9 +68,9 @@ public sealed class PauseMenuTests : LevelFixture
         OpenLevel(1);
         var grabs = 0;
         using var watch = Game.Input.GrabSubject.Subscribe(_ => grabs++);
-        Tap(Key.Escape);
-        Tap(Key.Space);
-        Tap(Key.LeftShift);
+        Host.Tap(Key.Escape);
+        Host.Tap(Key.Space);
+        Host.Tap(Key.LeftShift);
         Assert.Equal(0, grabs);
         Assert.Equal("setup", Game.State);
 
