@@ -14,8 +14,6 @@ public sealed partial class Game
     private int botsToKill;
     private int stars;
 
-    /// <summary>Where the level stands, for the run summary: "setup", "playing", "finished" or "result".</summary>
-    public string State { get; private set; } = "setup";
 
     /// <summary>The result once the level is decided: true won, false lost, none before.</summary>
     public bool? Won { get; private set; }

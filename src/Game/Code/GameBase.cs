@@ -40,6 +40,9 @@ public abstract class GameBase : Component
     // Reused by every rebuild of the weapon list.
     private readonly List<Weapon> found = new();
 
+    /// <summary>Where the level or round stands, for the run summary: "setup", "playing", "finished" or "result".</summary>
+    public string State { get; protected set; } = "setup";
+
     /// <summary>True from play start until the finish.</summary>
     public bool IsPlaying => isPlaying;
 

@@ -21,7 +21,7 @@ public static class GameReport
         return new Dictionary<string, object?>
         {
             ["controller"] = controller?.GetType().Name,
-            ["state"] = controller switch { Game g => g.State, Game_PvP match => match.State, _ => null },
+            ["state"] = controller?.State,
             ["won"] = game?.Won,
             ["stars"] = game?.Stars,
             ["caption"] = ui?.LevelText?.Text,

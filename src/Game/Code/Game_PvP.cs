@@ -40,8 +40,6 @@ public sealed class Game_PvP : GameBase
 
     public InputBase Input2 { get; private set; } = null!;
 
-    /// <summary>Where the round stands, for the run summary: "setup", "playing", "finished" or "result".</summary>
-    public string State { get; private set; } = "setup";
 
     /// <summary>True when blue took the round, false when red did, none before it is decided.</summary>
     public bool? IsPlayer1Win { get; private set; }
