@@ -146,9 +146,13 @@ public partial class Weapon
 
         if (isBlade && !IsGrabbed && sqrV > StickImpact)
         {
-            StuckTo(me, bodyPart.Rigidbody, sqrV);
-            stickmanStuckTo = bodyPart.GetComponentInParent<Stickman>();
-            stickmanStuckTo?.IgnoreCollision(Colliders, true);
+            // A blade already stuck in one fighter that strikes another stays bound to the first:
+            // only the fighter it sticks in stops colliding with it (and is let go of with it).
+            if (StuckTo(me, bodyPart.Rigidbody, sqrV))
+            {
+                stickmanStuckTo = bodyPart.GetComponentInParent<Stickman>();
+                stickmanStuckTo?.IgnoreCollision(Colliders, true);
+            }
             HitEffects.Gore(bodyPart, point, relative, velocity, HitEffects.WeaponDecalMask);
         }
 
@@ -170,10 +174,10 @@ public partial class Weapon
         return true;
     }
 
-    /// <summary>Fixes the weapon into a body; the faster the throw, the firmer it holds.</summary>
-    private void StuckTo(RigidBody me, RigidBody to, float breakForce)
+    /// <summary>Fixes the weapon into a body; the faster the throw, the firmer it holds. False when it is stuck already.</summary>
+    private bool StuckTo(RigidBody me, RigidBody to, float breakForce)
     {
-        if (IsStuck) return;
+        if (IsStuck) return false;
         IsStuck = true;
         ChangeRendererLayer();
         stickAnchoredInLimb = false;
@@ -182,6 +186,7 @@ public partial class Weapon
         joint.ConnectedBody = to;
         joint.Anchor = Vector2.Zero;
         joint.Enabled = true;
+        return true;
     }
 
     /// <summary>A blade makes its stick joint with the weapon, switched off, so its first stick makes nothing.</summary>
