@@ -54,13 +54,9 @@ public static class TimerRemoval
         }
         var left = CountTimerCalls(module);
         if (left != 0) throw new TimerRemovalException($"{left} timer calls remain outside constructors");
+        KeptBuffers.Apply(module);
 
-        var stringType = module.TypeSystem.String;
-        var ctor = module.ImportReference(typeof(System.Reflection.AssemblyMetadataAttribute).GetConstructor([typeof(string), typeof(string)]));
-        var marker = new CustomAttribute(ctor);
-        marker.ConstructorArguments.Add(new CustomAttributeArgument(stringType, MarkerKey));
-        marker.ConstructorArguments.Add(new CustomAttributeArgument(stringType, removed.ToString()));
-        module.Assembly.CustomAttributes.Add(marker);
+        AssemblyMarker.Add(module, MarkerKey, removed.ToString());
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
         var temp = output + ".tmp";

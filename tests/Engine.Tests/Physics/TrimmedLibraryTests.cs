@@ -25,6 +25,17 @@ public sealed class TrimmedLibraryTests
     }
 
     [Fact]
+    public void the_library_loaded_keeps_its_per_step_arrays_and_the_rewrite_refuses_a_library_already_rewritten()
+    {
+        var marker = Library.GetCustomAttributes<AssemblyMetadataAttribute>().SingleOrDefault(a => a.Key == KeptBuffers.MarkerKey);
+        Assert.NotNull(marker);
+        Assert.Equal(KeptBuffers.ExpectedSites.ToString(), marker.Value);
+        using var module = Mono.Cecil.ModuleDefinition.ReadModule(Library.Location);
+        var e = Assert.Throws<TimerRemovalException>(() => KeptBuffers.Apply(module));
+        Assert.Contains("already has", e.Message);
+    }
+
+    [Fact]
     public void any_other_build_of_the_library_stops_the_build()
     {
         var output = Path.Combine(Path.GetTempPath(), $"trim-{Guid.NewGuid():N}.dll");
