@@ -53,12 +53,10 @@ public static class KeptBuffers
         var pairs = Rewrite(solve, body, keptPair, OpCodes.Ldarg_0, // the world itself
             (code, i) => code[i - 1] is { OpCode.Code: Code.Ldc_I4, Operand: 2 }); // macros are simplified: ldc.i4 2
         if (pairs != 1) throw new TimerRemovalException($"World.SolveTOI: expected 1 two-body array to keep, found {pairs}");
-        var sites = rewritten + pairs;
-        AssemblyMarker.Add(module, MarkerKey, sites.ToString());
-        return sites;
+        return rewritten + pairs;
     }
 
-    /// <summary>Marks the rewritten file, so a test can tell the buffers are kept in the one the game loads.</summary>
+    /// <summary>Marks the rewritten file (with the sites rewritten), so a test can tell the buffers are kept in the one the game loads.</summary>
     public const string MarkerKey = "Ragbrawl.BuffersKept";
 
     private static TypeDefinition Type(ModuleDefinition module, string name) =>
