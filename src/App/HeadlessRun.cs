@@ -51,8 +51,9 @@ internal static class HeadlessRun
         catch (Exception e)
         {
             error = Describe(e);
-            // Bad content is refused with its own clear line; anything else is a crash worth a report.
-            if (e is not ContentException && e.InnerException is not ContentException) crash = e;
+            // Bad content and a timeline line that cannot be played (a recording the game no longer
+            // follows) are refused with their own clear line; anything else is a crash worth a report.
+            if (e is not (ContentException or InputTimelineException) && e.InnerException is not (ContentException or InputTimelineException)) crash = e;
         }
 
         try

@@ -19,11 +19,9 @@ namespace Ragbrawl.Engine;
 /// </remarks>
 public sealed class InputTimeline
 {
+    // The verbs an unknown verb's message lists: those written by hand (a recording's own are in the README).
     private static readonly string[] Verbs =
-        {
-            "down", "up", "tap", "pointer", "pointer-down", "pointer-up", "click", "press", "stick", "grab-down", "grab-up", "autoplay",
-            "focus", "wheel", "touches", "pad-connect", "pad-disconnect", "pad-stick", "pad-down", "pad-up", "scene",
-        };
+        { "down", "up", "tap", "pointer", "pointer-down", "pointer-up", "click", "press", "stick", "grab-down", "grab-up", "autoplay" };
 
     private InputTimeline(string file, List<InputTimelineEvent> events, InputRecording? recording)
     {
@@ -183,7 +181,7 @@ public sealed class InputTimeline
                     if (command.Check(arguments) is { } problem) throw Bad($"{problem}; expected \"{command.Usage}\"");
                     return new(time, InputTimelineVerb.Command, line) { Command = command, Arguments = arguments };
                 }
-                var known = Verbs.Concat(InputRecordingReader.Verbs).Concat(commands?.Select(c => c.Verb) ?? []);
+                var known = commands == null ? Verbs : Verbs.Concat(commands.Select(c => c.Verb));
                 throw Bad($"unknown verb \"{w[1]}\"; expected one of {string.Join(", ", known)}");
         }
     }
