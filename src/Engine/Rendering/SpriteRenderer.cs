@@ -32,4 +32,9 @@ public sealed class SpriteRenderer : WorldDrawable
         : Color;
 
     internal const float DarkenFactor = 0.42f;
+
+    /// <summary>The recording that keeps this sprite's poses, and its place there.</summary>
+    internal PoseRecording? RecordedBy;
+
+    internal int RecordSlot;
 }

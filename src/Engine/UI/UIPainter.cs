@@ -32,8 +32,9 @@ internal sealed class UIPainter
     {
         box = letterbox;
         UISystem.SortCanvases(scene, canvases);
+        var replay = scene.Draws.Replay is not null;
         foreach (var c in canvases)
-            if (c.IsActiveAndEnabled) DrawNode(c.SceneObject, 1f);
+            if (c.IsActiveAndEnabled && (!replay || c == scene.Draws.ReplayOverlay)) DrawNode(c.SceneObject, 1f);
         TextShader(false);
         clips.Clear();
     }
