@@ -48,14 +48,14 @@ public sealed class FightChangeAllocationTests : FighterFixture
         Assert.All(bots, bot => Assert.All(bot.BodyParts, p => Assert.False(Physics.IsIgnoring(p.Collider, dagger.Colliders[0]))));
     }
 
-    /// <summary>Four armed bots, each round another's first moment of the kind.</summary>
-    private (List<Stickman> Bots, List<Weapon> Kunais) ArmedBots()
+    /// <summary>Four armed fighters, each round another's first moment of the kind.</summary>
+    private (List<Stickman> Bots, List<Weapon> Kunais) ArmedBots(string template = "stickman-bot")
     {
         var bots = new List<Stickman>();
         var kunais = new List<Weapon>();
         for (var i = 0; i < 4; i++)
         {
-            bots.Add(Spawn("stickman-bot", new Vector2(-6 + 4 * i, 0)));
+            bots.Add(Spawn(template, new Vector2(-6 + 4 * i, 0)));
             kunais.Add(AddWeapon("weapon-kunai", new Vector2(-5 + 4 * i, 0.2f)));
         }
         InitAll();
@@ -83,10 +83,12 @@ public sealed class FightChangeAllocationTests : FighterFixture
         }
     }
 
-    [Fact]
-    public void a_fighter_dying_with_a_weapon_in_hand_allocates_nothing_once_warm()
+    [Theory]
+    [InlineData("stickman-bot")]
+    [InlineData("stickman-player")] // whose death also stops every bot
+    public void a_fighter_dying_with_a_weapon_in_hand_allocates_nothing_once_warm(string template)
     {
-        var (bots, _) = ArmedBots();
+        var (bots, _) = ArmedBots(template);
         var next = 0;
         // the killing blow, dropping the weapon, the limp body
         var bytes = Allocations.FewestBytes(() =>
