@@ -6,7 +6,8 @@ namespace Ragbrawl.Game.Tests.Code;
 
 /// <summary>
 /// The moments a fight changes shape — a blade sticking and tearing free, a hand letting go of its
-/// weapon, a fighter dying — happen all through a brawl: once warm, none of them allocates.
+/// weapon, a bot starting to fight, a fighter dying — happen all through a brawl: once warm, none of
+/// them allocates.
 /// </summary>
 public sealed class FightChangeAllocationTests : FighterFixture
 {
@@ -81,6 +82,23 @@ public sealed class FightChangeAllocationTests : FighterFixture
             Assert.False(kunais[i].IsGrabbed);
             Assert.False(Physics.IsIgnoring(bots[i].Torso2.Collider, kunais[i].Colliders[0]));
         }
+    }
+
+    [Fact]
+    public void a_bot_starting_to_fight_allocates_nothing_once_warm()
+    {
+        var (bots, _) = ArmedBots();
+        var player = Spawn("stickman-player", new Vector2(9, 0));
+        player.Init(Input, []);
+        var next = 0;
+        // swinging at the player and watching which side of it the player is
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            bots[next++].Fight(player);
+            Seconds(1.1);
+        });
+        Assert.Equal(0, bytes);
+        Assert.All(bots.Take(next), bot => Assert.Equal(1, bot.SideWatchCount));
     }
 
     [Theory]
