@@ -56,9 +56,11 @@ public static class TimerRemoval
         if (left != 0) throw new TimerRemovalException($"{left} timer calls remain outside constructors");
 
         var trig = TrigRewrite.Apply(module);
+        var kept = KeptBuffers.Apply(module);
 
         Mark(module, MarkerKey, removed.ToString());
         Mark(module, TrigRewrite.MarkerKey, trig.ToString());
+        Mark(module, KeptBuffers.MarkerKey, kept.ToString());
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
         var temp = output + ".tmp";
