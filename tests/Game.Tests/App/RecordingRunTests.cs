@@ -80,6 +80,11 @@ public sealed class RecordingRunTests : IDisposable
         Assert.Contains("\"won\":true", replay.Stdout);
         Assert.Contains("\"scene\": 3", replay.Stdout);
         Assert.Equal(storedAfterPlay, File.ReadAllText(Path.Combine(Saves, FileKeyValueStore.FileName))); // the player's save is not the replay's
+
+        // A replay recorded again starts as the window did and replays the same.
+        var again = Path.Combine(folder, "again.txt");
+        Assert.Equal(0, Run("--headless", "--input", RecordFile, "--record", again).Code);
+        Assert.Equal(replay.Stdout, Run("--headless", "--input", again).Stdout);
     }
 
     [Fact]
