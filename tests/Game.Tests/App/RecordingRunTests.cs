@@ -112,6 +112,28 @@ public sealed class RecordingRunTests : IDisposable
             tampered.Stderr.Trim());
     }
 
+    [Fact]
+    public void a_run_stopped_by_a_signal_leaves_a_whole_recording_whose_replay_stops_the_same_way()
+    {
+        using (var app = new AppProcess("--headless", "--seconds", "600", "--input", PlayFile, "--record", RecordFile,
+                   "--content", ContentRoot.Find()!, "--save-dir", Saves))
+        {
+            Assert.True(app.WaitFor(() => File.Exists(RecordFile + ".partial")), "the run did not start");
+            Thread.Sleep(800);
+            app.Signal(AppProcess.SIGTERM);
+            var (code, stdout, _) = app.Finish();
+            Assert.Equal(1, code);
+            Assert.Equal(RecordedSummary(), stdout);
+        }
+        Assert.False(File.Exists(RecordFile + ".partial"));
+
+        var replay = Run("--headless", "--input", RecordFile);
+
+        Assert.Equal((1, ""), (replay.Code, replay.Stderr));
+        Assert.Equal(RecordedSummary(), replay.Stdout);
+        Assert.Contains("\"error\": \"interrupted (SIGTERM)\"", replay.Stdout);
+    }
+
     /// <summary>A real window under Xvfb (where the machine has it), played from a timeline and recorded, replays headless to its summary.</summary>
     [Fact]
     public void a_recorded_window_replays_headless_to_the_same_summary()
