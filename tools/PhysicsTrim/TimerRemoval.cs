@@ -57,10 +57,12 @@ public static class TimerRemoval
 
         var trig = TrigRewrite.Apply(module);
         var jointChecks = JointBreakRemoval.Apply(module);
+        var kept = KeptBuffers.Apply(module);
 
         Mark(module, MarkerKey, removed.ToString());
         Mark(module, TrigRewrite.MarkerKey, trig.ToString());
         Mark(module, JointBreakRemoval.MarkerKey, jointChecks.ToString());
+        Mark(module, KeptBuffers.MarkerKey, kept.ToString());
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
         var temp = output + ".tmp";

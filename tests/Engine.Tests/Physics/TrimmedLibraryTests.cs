@@ -27,6 +27,17 @@ public sealed class TrimmedLibraryTests
     }
 
     [Fact]
+    public void the_library_loaded_keeps_its_per_step_arrays_and_the_rewrite_refuses_a_library_already_rewritten()
+    {
+        var marker = Library.GetCustomAttributes<AssemblyMetadataAttribute>().SingleOrDefault(a => a.Key == KeptBuffers.MarkerKey);
+        Assert.NotNull(marker);
+        Assert.Equal(KeptBuffers.ExpectedSites.ToString(), marker.Value);
+        using var module = Mono.Cecil.ModuleDefinition.ReadModule(Library.Location);
+        var e = Assert.Throws<TimerRemovalException>(() => KeptBuffers.Apply(module));
+        Assert.Contains("already has", e.Message);
+    }
+
+    [Fact]
     public void rotations_come_from_the_rewritten_helpers_and_equal_the_double_precision_ones_bit_for_bit()
     {
         var marker = Library.GetCustomAttributes<AssemblyMetadataAttribute>().SingleOrDefault(a => a.Key == TrigRewrite.MarkerKey);
