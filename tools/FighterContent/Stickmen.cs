@@ -191,6 +191,9 @@ internal static class Stickmen
         var rootObj = new JsonObject { ["name"] = root, ["tag"] = v.Tag, ["layer"] = v.Layer };
         if (s != 1f) rootObj["scale"] = R(s);
         rootObj.Add(stick);
+        // A dead body is a fifteenth of its weight with loose joints: it falls harder, turns stiffly and
+        // is never tossed faster than a hard hit throws a living one.
+        rootObj.Add(Comp("DeadWeight", ("Stickman", $"#{root}"), ("GravityScale", 1.5), ("AngularDamping", 3.0), ("MaxSpeed", 10.0)));
         rootObj.Children(body, HealthBar(root, v), frontArm, backArm);
         if (v.Loadout)
         {
