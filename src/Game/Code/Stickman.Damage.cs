@@ -13,6 +13,8 @@ public sealed partial class Stickman
     private const float FallOutHeight = -7f;
     private const float FallOutCheckSeconds = 0.3f;
 
+    private readonly List<Fist> fists = new(2); // kept: a death looks them up without allocating
+
     /// <summary>From now on every hit is ignored (the level or match is decided).</summary>
     public void CantBeDamaged() => cantBeDamaged = true;
 
@@ -81,7 +83,9 @@ public sealed partial class Stickman
         {
             // The fists sit on the segment's object, which outlives its segment component in a still picture.
             if (part == null || part.SceneObject.IsDestroyed) continue;
-            foreach (var fist in part.SceneObject.GetComponentsInChildren<Fist>(true)) fist.Destroy();
+            part.SceneObject.GetComponentsInChildren(fists, includeInactive: true);
+            foreach (var fist in fists) fist.Destroy();
+            fists.Clear();
         }
     }
 

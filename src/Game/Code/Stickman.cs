@@ -126,6 +126,7 @@ public sealed partial class Stickman : Component
         this.isPvP = isPvP;
         Health = InitHealth;
         jumpRestores ??= JumpRestores(); // made ahead: a fallen fighter's first jump should not pay for it
+        collisionRestores ??= CollisionRestores(); // and a hand's first letting go of a weapon
         jumpMoveTime = MoveJumpInterval;
         moveForce = MoveForce * Sign;
         ArmRotationSpeed *= Sign;
