@@ -47,9 +47,36 @@ public sealed class InputTimeline
         .Where(b => b != GamepadButton.Count)
         .ToDictionary(b => b.ToString(), StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Reads a timeline file; past <see cref="BoundedFile.DefaultLimit"/> bytes it is a <see cref="FileTooLargeException"/>.</summary>
-    public static InputTimeline Load(string path, IReadOnlyList<TimelineCommand>? commands = null) =>
-        Parse(BoundedFile.ReadAllText(path), path, commands);
+    /// <summary>The most a recording may hold: many hours of play (a timeline written by hand stays under <see cref="BoundedFile.DefaultLimit"/>).</summary>
+    public const int RecordingLimit = 256 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a timeline file; past <see cref="BoundedFile.DefaultLimit"/> bytes (or
+    /// <see cref="RecordingLimit"/> for a recording) it is a <see cref="FileTooLargeException"/>.
+    /// </summary>
+    public static InputTimeline Load(string path, IReadOnlyList<TimelineCommand>? commands = null)
+    {
+        string text;
+        try
+        {
+            text = BoundedFile.ReadAllText(path);
+        }
+        catch (FileTooLargeException) when (StartsAsRecording(path))
+        {
+            text = BoundedFile.ReadAllText(path, RecordingLimit);
+        }
+        return Parse(text, path, commands);
+    }
+
+    /// <summary>A recording says so within its first lines ("0 recording VERSION").</summary>
+    private static bool StartsAsRecording(string path)
+    {
+        using var file = System.IO.File.OpenRead(path);
+        var head = new byte[4096];
+        var read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        return System.Text.Encoding.UTF8.GetString(head, 0, read).Split('\n')
+            .Any(l => l.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries) is [_, "recording", ..]);
+    }
 
     /// <summary>Reads a timeline; <paramref name="commands"/> are the game's own verbs besides the built-in ones.</summary>
     public static InputTimeline Parse(string text, string file, IReadOnlyList<TimelineCommand>? commands = null)

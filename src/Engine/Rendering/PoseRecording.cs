@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Ragbrawl.Engine;
 
 /// <summary>
-/// A ring buffer of the last few seconds of what a scene drew: the world pose of every recorded
-/// sprite and the main camera's view, sampled at most <c>samplesPerSecond</c> times a second.
+/// A ring buffer of the last few seconds of what a scene drew: the world pose and colour of every
+/// recorded sprite and the main camera's view, sampled at most <c>samplesPerSecond</c> times a second.
 /// Shown on a scene, the recording replaces the scene's own poses in the drawing only: the
 /// recorded sprites are drawn where they were (also those gone since), particle effects and
 /// sprites that came after the recording are left out, everything else is drawn as it is, and
@@ -115,9 +115,8 @@ public sealed class PoseRecording
     private static DrawnPose PoseOf(SpriteRenderer s)
     {
         if (!s.IsActiveAndEnabled) return default;
-        var t = s.Transform;
-        var scale = t.Scale;
-        return new DrawnPose(t.Position2D, t.RawWorldAngle, new Vector2(scale.X, scale.Y), true);
+        s.Transform.GetWorldPose(out var position, out var angle, out var scale);
+        return new DrawnPose(position, angle, scale, true, DrawnPose.Pack(s.DrawnColor));
     }
 
     /// <summary>Sprites enabled since the last look (the draw list numbers every enabling) join the recording.</summary>
@@ -257,7 +256,8 @@ public sealed class PoseRecording
         if (!a.Visible || !b.Visible || Vector2.DistanceSquared(a.Position, b.Position) > JumpDistance * JumpDistance
             || a.Scale.X * b.Scale.X < 0 || a.Scale.Y * b.Scale.Y < 0)
             return t < 0.5f ? a : b;
-        return new DrawnPose(Vector2.Lerp(a.Position, b.Position, t), LerpAngle(a.Angle, b.Angle, t), Vector2.Lerp(a.Scale, b.Scale, t), true);
+        return new DrawnPose(Vector2.Lerp(a.Position, b.Position, t), LerpAngle(a.Angle, b.Angle, t), Vector2.Lerp(a.Scale, b.Scale, t), true,
+            t < 0.5f ? a.PackedColor : b.PackedColor);
     }
 
     private static CameraPose BlendCamera(in CameraPose a, in CameraPose b, float t) =>

@@ -66,7 +66,7 @@ internal sealed class WorldPainter
             // a replay draws its sprites where they were, also those disabled or gone since
             if (replay is not null && d is SpriteRenderer recorded && replay.TryShownPose(recorded, out var pose))
             {
-                if (pose.Visible) DrawSprite(recorded, pose.Position, pose.Angle, pose.Scale, v);
+                if (pose.Visible) DrawSprite(recorded, pose.Position, pose.Angle, pose.Scale, pose.Color, v);
                 continue;
             }
             if (!d.IsActiveAndEnabled) continue;
@@ -75,7 +75,7 @@ internal sealed class WorldPainter
                 case SpriteRenderer s:
                     var t = s.Transform;
                     var scale = t.Scale;
-                    DrawSprite(s, t.Position2D, t.RawWorldAngle, new Vector2(scale.X, scale.Y), v);
+                    DrawSprite(s, t.Position2D, t.RawWorldAngle, new Vector2(scale.X, scale.Y), s.DrawnColor, v);
                     break;
                 case ParticleEffect p: DrawParticles(p, v); break;
                 case LineRenderer l: DrawLine(l, v); break;
@@ -114,9 +114,8 @@ internal sealed class WorldPainter
         additive = on;
     }
 
-    private void DrawSprite(SpriteRenderer s, Vector2 position, float angle, Vector2 scale, in View v)
+    private void DrawSprite(SpriteRenderer s, Vector2 position, float angle, Vector2 scale, Color color, in View v)
     {
-        var color = s.DrawnColor;
         if (color.A * v.Alpha <= 0.002f) return;
         var ppu = v.PixelsPerUnit;
         var w = s.Size.X * MathF.Abs(scale.X);

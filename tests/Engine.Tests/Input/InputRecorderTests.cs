@@ -124,6 +124,20 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Contains($"r.txt:{line}: the recording is in scene played here but the replay is in scene elsewhere", error.ToString());
     }
 
+    [Fact]
+    public void a_recording_may_be_larger_than_a_timeline_written_by_hand()
+    {
+        var padding = new string('x', 1000);
+        var lines = Enumerable.Repeat("# " + padding, 9 * 1024).ToList();
+        File.WriteAllLines(Path("long.txt"), lines);
+        Assert.Throws<FileTooLargeException>(() => InputTimeline.Load(Path("long.txt")));
+
+        lines.InsertRange(0, ["0 recording 1", "0 seed 1", "0 start headless 0"]);
+        lines.Add("0 end 0");
+        File.WriteAllLines(Path("long.txt"), lines);
+        Assert.Equal(1, InputTimeline.Load(Path("long.txt")).Recording!.Seed);
+    }
+
     [Theory]
     [InlineData("0 seed 5\n0 start headless 1\n0 end 0", 1, "a recording's line in a file with no \"0 recording VERSION\" line")]
     [InlineData("0 recording 2", 1, "a recording of format 2; this build replays format 1")]

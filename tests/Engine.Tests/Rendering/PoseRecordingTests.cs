@@ -3,7 +3,7 @@ using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Engine.Tests.Rendering;
 
-/// <summary>The ring buffer of drawn poses: bounded, sampled between frames, blind to what came and went, and shown without touching the scene.</summary>
+/// <summary>The ring buffer of drawn poses: bounded, sampled between frames, aware of what came and went, and shown without touching the scene.</summary>
 public sealed class PoseRecordingTests : EngineFixture
 {
     private const float Frame = 1f / 60f;
@@ -98,7 +98,9 @@ public sealed class PoseRecordingTests : EngineFixture
         var fighter = Sprite("fighter", Vector2.Zero);
         var particles = new SceneObject("blood").AddComponent<ParticleEffect>();
         var line = new SceneObject("rope").AddComponent<LineRenderer>();
+        fighter.Color = new Color(1f, 0.5f, 0.25f);
         Run(recording, fighter, 1f);
+        fighter.Color = Color.Red;              // reddened since: the replay keeps the colour it had
         fighter.SceneObject.SetActive(false);
         var later = Sprite("spawned", Vector2.Zero);
         var positionNow = fighter.Transform.Position2D;
@@ -114,6 +116,7 @@ public sealed class PoseRecordingTests : EngineFixture
         Assert.DoesNotContain(later, drawn);
         Assert.True(recording.TryShownPose(fighter, out var pose));
         Assert.Equal(0.5f + Frame, pose.Position.X, 2);
+        Assert.Equal(new Color(1f, 128 / 255f, 64 / 255f), pose.Color);
         Assert.Equal(positionNow, fighter.Transform.Position2D);
         Assert.False(recording.Capture(Scene, Frame));   // nothing is recorded while it is shown
 

@@ -23,7 +23,7 @@ public sealed class InstantReplay : Component
     public const float PlaybackSpeed = 0.5f;
     /// <summary>Real seconds still recorded after the finish: the blow's slow motion and the fall.</summary>
     public const float TailSeconds = 2f;
-    public const int MaxSprites = 1024;
+    public const int MaxSprites = 512;
     public const int RecordedFromOrder = -30;
 
     /// <summary>The canvas drawn over the replay (caption, bar, the hint); no other canvas is drawn while it plays.</summary>
