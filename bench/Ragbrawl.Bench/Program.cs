@@ -27,8 +27,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "ragdoll-twin") return Physics.RagdollTwinRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "fighter-step") return Fighter.FighterStepRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "scenes") return Scenes.SceneTableRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "scene-load") return Scenes.SceneLoadRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "content-load") return Content.ContentLoadScaling.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level-shot") return Levels.LevelScreenshot.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "replay-shots") return Levels.ReplayScreenshots.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "replay-cost") return Levels.ReplayCostRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Hosting.StartupRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "sounds") return Audio.SoundExport.Run(args[1..]);
         var config = Config(ref args);

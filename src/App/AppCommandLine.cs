@@ -14,6 +14,7 @@ internal sealed class AppCommandLine
     private readonly Option<int> seed = new("--seed") { Description = "Seed of the game's random source, for a repeatable run.", HelpName = "N" };
     private readonly Option<string> saveDir = new("--save-dir") { Description = "Folder for the saved store and logs (default: the user data folder).", HelpName = "DIR" };
     private readonly Option<string> input = new("--input") { Description = "Input timeline file to play (see README.md).", HelpName = "FILE" };
+    private readonly Option<string> record = new("--record") { Description = "Write the run as an input timeline that replays it exactly with --headless --input FILE (see README.md).", HelpName = "FILE" };
     private readonly Option<string> screenshot = new("--screenshot") { Description = "Windowed only: write a PNG at the end of a timed run.", HelpName = "FILE" };
     private readonly Option<string> ads = new("--ads") { Description = "Whether the simulated ads are ready: always, never or random.", HelpName = "always|never|random", DefaultValueFactory = _ => "always" };
     private readonly Option<string> autoplay = new("--autoplay") { Description = "The computer plays: the player's stickman, or both players of an arena.", HelpName = "easy|normal|hard", Arity = ArgumentArity.ZeroOrOne };
@@ -34,7 +35,7 @@ internal sealed class AppCommandLine
             (v = text.ToLowerInvariant()) is "always" or "never" or "random");
         Root = new RootCommand("Ragbrawl: a 2D physics fighting game.")
         {
-            headless, scene, seconds, seed, saveDir, input, screenshot, window, fullscreen, ads, content, autoplay, autoplayP2, verbose,
+            headless, scene, seconds, seed, saveDir, input, record, screenshot, window, fullscreen, ads, content, autoplay, autoplayP2, verbose,
         };
     }
 
@@ -52,6 +53,16 @@ internal sealed class AppCommandLine
 
         var inputFile = result.GetValue(input);
         if (inputFile != null && !File.Exists(inputFile)) throw new UsageException($"--input: no such file: {inputFile}");
+
+        var recordFile = result.GetValue(record);
+        if (recordFile != null)
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(recordFile));
+            if (folder != null && !Directory.Exists(folder)) throw new UsageException($"--record: no such folder: {folder}");
+            if (Directory.Exists(recordFile)) throw new UsageException($"--record: {recordFile} is a folder, not a file");
+            if (inputFile != null && Path.GetFullPath(inputFile) == Path.GetFullPath(recordFile))
+                throw new UsageException("--record: the recording would replace the --input file it plays; give another file");
+        }
 
         var shot = result.GetValue(screenshot);
         if (shot != null)
@@ -80,6 +91,7 @@ internal sealed class AppCommandLine
             Seed = result.GetResult(seed) != null ? result.GetValue(seed) : null,
             SaveDirectory = save,
             InputFile = inputFile,
+            RecordFile = recordFile,
             ScreenshotFile = shot,
             ContentFolder = contentFolder,
             Ads = Enum.Parse<AdReadiness>(result.GetValue(ads) ?? "always", ignoreCase: true),

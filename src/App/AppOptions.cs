@@ -17,6 +17,8 @@ internal sealed record AppOptions
     public int? Seed { get; init; }
     public string? SaveDirectory { get; init; }
     public string? InputFile { get; init; }
+    /// <summary>Where to write the run as a replayable timeline (<c>--record FILE</c>), or null.</summary>
+    public string? RecordFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public string? ContentFolder { get; init; }
     public AdReadiness Ads { get; init; } = AdReadiness.Always;

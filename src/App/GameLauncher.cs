@@ -16,12 +16,29 @@ internal static class GameLauncher
         if (!library.Exists(options.Scene))
             throw new UsageException($"--scene: there is no scene {options.Scene} in {library.SceneFiles.Folder} (scene indices 0..{library.SceneCount - 1})");
         var timeline = ReadTimeline(options.InputFile);
-        var saveFolder = PrepareSaveFolder(options.SaveDirectory ?? FileStoreFolder.Default());
+        if (timeline?.Recording is { } replay) options = RecordingReplay.Apply(options, replay);
+        var saveFolder = timeline?.Recording is { } recorded
+            ? RecordingReplay.PrepareSaveFolder(recorded, options.SaveDirectory)
+            : PrepareSaveFolder(options.SaveDirectory ?? FileStoreFolder.Default());
         var seed = options.Seed ?? Environment.TickCount;
         GameRandom.SetSeed(seed);
+        // Copied before the store opens it: the recording starts from the save as it was.
+        var saveCopies = options.RecordFile != null ? RunRecording.CopySave(saveFolder) : null;
         using var store = new FileKeyValueStore(saveFolder);
 
-        if (options.Headless) return HeadlessRun.Run(options, library, timeline, store, saveFolder, seed, stdout, stderr);
+        if (options.Headless)
+        {
+            // A replay recorded again starts as the run it replays started.
+            var headlessRecorder = saveCopies != null ? RunRecording.Start(options, seed, saveCopies, inWindow: timeline?.Recording?.StartsAfterFirstFrame ?? false) : null;
+            try
+            {
+                return HeadlessRun.Run(options, library, timeline, store, saveFolder, seed, headlessRecorder, stdout, stderr);
+            }
+            finally
+            {
+                headlessRecorder?.Finish(null);
+            }
+        }
 
         if (!WindowHost.HasDisplay)
         {
@@ -33,6 +50,7 @@ internal static class GameLauncher
             stderr.WriteLine($"ragbrawl: no display found ({displayProblem}); add --headless to run without a window");
             return 1;
         }
+        var recorder = saveCopies != null ? RunRecording.Start(options, seed, saveCopies, inWindow: true) : null;
         var script = timeline != null ? new ScriptedInputDevice() : null;
         using var runtime = new Runtime(library, script);
         // An error on another thread (a loader, the sound device) ends the process without passing here.
@@ -40,19 +58,26 @@ internal static class GameLauncher
         {
             if (a.ExceptionObject is not Exception e) return;
             SaveAfterCrash(store);
+            recorder?.Finish(null);
             stderr.WriteLine(CrashReport.Notice(e, CrashReport.Write(saveFolder, e, runtime)));
         };
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
-            Prepare(runtime, options, library, timeline, script, store, saveFolder);
+            Prepare(runtime, options, library, timeline, script, store, saveFolder, recorder);
             // Loaded at the end of the window's first frame, once the window and its devices exist.
-            if (options.Scene.Index is { } index) runtime.LoadScene(index);
-            else runtime.LoadScene(options.Scene.Name!);
-            return WindowHost.Run(runtime, WindowOptionsFor(options, DesktopSettings.For(runtime), saveFolder, () => Quit(store)));
+            LoadAtFrameEnd(runtime, options.Scene);
+            var code = WindowHost.Run(runtime, WindowOptionsFor(options, DesktopSettings.For(runtime), saveFolder, () =>
+            {
+                Quit(store);
+                recorder?.Finish(null);
+            }));
+            if (recorder != null) RunRecording.Finish(recorder, runtime, store, seed, null);
+            return code;
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ContentException)
         {
+            if (recorder != null) RunRecording.Finish(recorder, runtime, store, seed, HeadlessRun.Describe(e));
             stderr.WriteLine($"ragbrawl: {e.Message}");
             return 1;
         }
@@ -60,6 +85,7 @@ internal static class GameLauncher
         {
             // Stored first, then the report: the player's progress matters more than the note.
             SaveAfterCrash(store);
+            if (recorder != null) RunRecording.Finish(recorder, runtime, store, seed, HeadlessRun.Describe(e));
             stderr.WriteLine(CrashReport.Notice(e, CrashReport.Write(saveFolder, e, runtime)));
             return 1;
         }
@@ -67,7 +93,15 @@ internal static class GameLauncher
         {
             AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
             Quit(store);
+            recorder?.Finish(null);
         }
+    }
+
+    /// <summary>Asks for the first scene at the end of the next frame, as a window starts.</summary>
+    internal static void LoadAtFrameEnd(Runtime runtime, SceneRequest scene)
+    {
+        if (scene.Index is { } index) runtime.LoadScene(index);
+        else runtime.LoadScene(scene.Name!);
     }
 
     /// <summary>
@@ -102,7 +136,7 @@ internal static class GameLauncher
 
     /// <summary>Services every run has, then the game's own registrations, then the timeline.</summary>
     internal static void Prepare(Runtime runtime, AppOptions options, ContentLibrary library, InputTimeline? timeline,
-        ScriptedInputDevice? script, IKeyValueStore store, string saveFolder)
+        ScriptedInputDevice? script, IKeyValueStore store, string saveFolder, InputRecorder? recorder = null)
     {
         var services = runtime.Services;
         services.Set(library);
@@ -115,6 +149,7 @@ internal static class GameLauncher
         if (options.Autoplay != null) services.Set(options.Autoplay);
         GameSetup.Register(runtime);
         if (timeline != null && script != null) InputTimelineFeeder.Feed(timeline, script, services);
+        recorder?.Attach(runtime);
     }
 
     /// <summary>The store written after an error, whatever else fails on the way.</summary>

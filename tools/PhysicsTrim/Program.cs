@@ -1,6 +1,6 @@
 namespace Ragbrawl.Tools.PhysicsTrim;
 
-/// <summary>PhysicsTrim INPUT OUTPUT: writes INPUT without its diagnostic timers to OUTPUT, or fails naming why.</summary>
+/// <summary>PhysicsTrim INPUT OUTPUT: writes INPUT without its diagnostic timers and with its per-step arrays kept (<see cref="KeptBuffers"/>) to OUTPUT, or fails naming why.</summary>
 public static class Program
 {
     public static int Main(string[] args)

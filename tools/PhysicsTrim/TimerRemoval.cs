@@ -31,7 +31,7 @@ public static class TimerRemoval
 
     private const string StopwatchType = "System.Diagnostics.Stopwatch";
 
-    /// <summary>Writes <paramref name="input"/> without its diagnostic timers to <paramref name="output"/>; returns the calls removed.</summary>
+    /// <summary>Writes <paramref name="input"/> without its diagnostic timers, with <see cref="TrigRewrite"/>'s rotations and without <see cref="JointBreakRemoval"/>'s checks, to <paramref name="output"/>; returns the timer calls removed.</summary>
     public static int Run(string input, string output)
     {
         var hash = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(input)));
@@ -55,18 +55,30 @@ public static class TimerRemoval
         var left = CountTimerCalls(module);
         if (left != 0) throw new TimerRemovalException($"{left} timer calls remain outside constructors");
 
-        var stringType = module.TypeSystem.String;
-        var ctor = module.ImportReference(typeof(System.Reflection.AssemblyMetadataAttribute).GetConstructor([typeof(string), typeof(string)]));
-        var marker = new CustomAttribute(ctor);
-        marker.ConstructorArguments.Add(new CustomAttributeArgument(stringType, MarkerKey));
-        marker.ConstructorArguments.Add(new CustomAttributeArgument(stringType, removed.ToString()));
-        module.Assembly.CustomAttributes.Add(marker);
+        var trig = TrigRewrite.Apply(module);
+        var jointChecks = JointBreakRemoval.Apply(module);
+        var kept = KeptBuffers.Apply(module);
+
+        Mark(module, MarkerKey, removed.ToString());
+        Mark(module, TrigRewrite.MarkerKey, trig.ToString());
+        Mark(module, JointBreakRemoval.MarkerKey, jointChecks.ToString());
+        Mark(module, KeptBuffers.MarkerKey, kept.ToString());
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
         var temp = output + ".tmp";
         module.Write(temp);
         File.Move(temp, output, overwrite: true);
         return removed;
+    }
+
+    private static void Mark(ModuleDefinition module, string key, string value)
+    {
+        var stringType = module.TypeSystem.String;
+        var ctor = module.ImportReference(typeof(System.Reflection.AssemblyMetadataAttribute).GetConstructor([typeof(string), typeof(string)]));
+        var marker = new CustomAttribute(ctor);
+        marker.ConstructorArguments.Add(new CustomAttributeArgument(stringType, key));
+        marker.ConstructorArguments.Add(new CustomAttributeArgument(stringType, value));
+        module.Assembly.CustomAttributes.Add(marker);
     }
 
     /// <summary>Turns each <c>ldarg.0; ldfld Stopwatch; callvirt</c> into no-ops (or a zero for a reading).</summary>

@@ -11,6 +11,9 @@ internal sealed class BuildContext(ContentLibrary library, ContentFile file, Ref
 
     public ReferenceScope Scope { get; } = scope;
 
+    /// <summary>Set while a template file is built for the first time: what the build does is kept for its further copies.</summary>
+    public TemplateRecipe? Recipe { get; set; }
+
     public void Defer(PendingReference reference) => pending.Add(reference);
 
     /// <summary>Resolves every reference of the file now that all its objects exist.</summary>

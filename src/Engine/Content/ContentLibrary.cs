@@ -13,6 +13,7 @@ public sealed class ContentLibrary : ISceneSource
 
     private readonly Dictionary<string, ContentFile> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> prototypes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TemplateRecipe> recipes = new(StringComparer.Ordinal);
     private readonly List<string> templatesBeingBuilt = new();
     private readonly string displayPrefix;
     private string[]? templateNames;
@@ -49,6 +50,7 @@ public sealed class ContentLibrary : ISceneSource
         templateNames = null;
         files.Clear();
         prototypes.Clear();
+        recipes.Clear();
         SceneFiles.Scan();
     }
 
@@ -156,9 +158,26 @@ public sealed class ContentLibrary : ISceneSource
             var file = LoadFile(Path.Combine(Folder, "templates", name + ".json"));
             var scope = new FileScope(file);
             var build = new BuildContext(this, file, scope);
-            var root = ObjectBuilder.Build(file.Root, null, build, []);
-            build.ResolveAll();
-            if (check) RequiredMembers.Check(root, build);
+            SceneObject root;
+            if (recipes.TryGetValue(name, out var recipe))
+            {
+                // Built before: copy it from its recipe without reading the file again.
+                root = recipe.Replay(build);
+                if (check && !recipe.Checked)
+                {
+                    RequiredMembers.Check(root, build);
+                    recipe.Checked = true;
+                }
+            }
+            else
+            {
+                recipe = build.Recipe = new TemplateRecipe();
+                root = ObjectBuilder.Build(file.Root, null, build, []);
+                build.ResolveAll();
+                if (check) RequiredMembers.Check(root, build);
+                recipe.Finish(check);
+                recipes[name] = recipe;
+            }
             root.Source = (root.Source as ObjectOrigin)! with { TemplateName = name };
             return root;
         }

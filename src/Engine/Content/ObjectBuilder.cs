@@ -28,14 +28,35 @@ internal static class ObjectBuilder
         var name = OptionalString(def, "name", parentSite);
         if (name != null && name.Contains('/')) throw parentSite.Inner("name").Fail($"an object name cannot hold '/', got \"{name}\"");
         var templateName = OptionalString(def, "template", parentSite);
-        var obj = templateName != null
-            ? build.Library.BuildTemplate(templateName, parentSite.Inner("template"))
-            : new SceneObject(name ?? "Object", null);
-        if (name != null) obj.Name = name;
-        if (parent != null) parent.AttachChildRaw(obj.Transform);
+        var recipe = build.Recipe;
+        SceneObject obj;
+        if (templateName != null)
+        {
+            obj = build.Library.BuildTemplate(templateName, parentSite.Inner("template"));
+            recipe?.NestedTemplate(obj, templateName);
+            if (name != null)
+            {
+                obj.Name = name;
+                recipe?.Renamed(obj, name);
+            }
+        }
+        else
+        {
+            obj = new SceneObject(name ?? "Object", null);
+            recipe?.NewObject(obj, obj.Name);
+        }
+        if (parent != null)
+        {
+            parent.AttachChildRaw(obj.Transform);
+            recipe?.Attached(obj, parent.SceneObject);
+        }
 
         string[] path = [.. parentPath, obj.Name];
-        if (parentPath.Length == 0 && build.Scope is FileScope scope) scope.AddRoot(obj.Name, obj);
+        if (parentPath.Length == 0 && build.Scope is FileScope scope)
+        {
+            scope.AddRoot(obj.Name, obj);
+            recipe?.TopLevel(obj, obj.Name);
+        }
 
         var site = new ValueSite(build, obj, "");
         foreach (var p in def.EnumerateObject())
@@ -44,6 +65,7 @@ internal static class ObjectBuilder
                 throw site.Inner(p.Name).Fail($"unknown key; an object has {string.Join(", ", Keys)}");
         }
         ApplyObjectValues(def, obj, site);
+        recipe?.Pose(obj, def);
 
         if (def.TryGetProperty("components", out var components))
         {
@@ -62,6 +84,7 @@ internal static class ObjectBuilder
         }
 
         obj.Source = new ObjectOrigin(build.Library, build.File, def, build.Scope, path, null);
+        recipe?.Origin(obj, def, path);
         return obj;
     }
 
@@ -130,7 +153,8 @@ internal static class ObjectBuilder
         {
             throw typeSite.Fail($"cannot create a {typeName}: {(e.InnerException ?? e).Message}");
         }
-        FieldBinder.Bind(component, entry, site, skipKey: "type");
+        site.Build.Recipe?.AddedComponent(component, obj, type);
+        FieldBinder.Bind(component, entry, site, skipKey: "type", record: true);
     }
 
     /// <summary>
@@ -143,11 +167,13 @@ internal static class ObjectBuilder
     private static void ApplyOverrides(JsonElement overrides, SceneObject root, ValueSite site, BuildContext build, string[] path)
     {
         if (overrides.ValueKind != JsonValueKind.Object) throw site.Fail($"expected an object of component values, got {ValueReader.Describe(overrides)}");
+        var recipe = build.Recipe;
         foreach (var p in overrides.EnumerateObject())
         {
             var keySite = site.Inner($"set {p.Name}");
             if (root.Transform.Find(p.Name) is { } inner)
             {
+                recipe?.Found(inner.SceneObject, root, p.Name);
                 ApplyInnerObjectValues(p.Value, inner.SceneObject, keySite, build, [.. path, .. p.Name.Split('/')]);
                 continue;
             }
@@ -157,12 +183,14 @@ internal static class ObjectBuilder
             {
                 var found = root.Transform.Find(p.Name[..slash]);
                 target = found?.SceneObject ?? throw keySite.Fail($"{root.Path} has no object at \"{p.Name[..slash]}\"");
+                recipe?.Found(target, root, p.Name[..slash]);
             }
             var typeName = p.Name[(slash + 1)..];
             var type = ComponentTypes.Find(typeName, out var problem) ?? throw keySite.Fail(problem);
             var component = target.Components.FirstOrDefault(type.IsInstanceOfType) ?? throw keySite.Fail($"{target.Path} has no {typeName} component");
             if (p.Value.ValueKind != JsonValueKind.Object) throw keySite.Fail($"expected an object of field values, got {ValueReader.Describe(p.Value)}");
-            FieldBinder.Bind(component, p.Value, site with { At = target });
+            recipe?.FoundComponent(component, target, type);
+            FieldBinder.Bind(component, p.Value, site with { At = target }, record: true);
         }
     }
 
@@ -176,6 +204,7 @@ internal static class ObjectBuilder
                 throw site.Inner(p.Name).Fail($"unknown key; \"set\" changes an inner object's {string.Join(", ", InnerKeys)}");
         }
         ApplyObjectValues(values, target, site);
+        build.Recipe?.Pose(target, values);
         if (values.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw site.Inner("children").Fail($"expected a list, got {ValueReader.Describe(children)}");

@@ -8,16 +8,19 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> all = new(256);
+
+    /// <summary>Every component type the scene has had: finding a sealed type it never had is then free.</summary>
+    private readonly HashSet<Type> typesSeen = new();
     private readonly List<Component> frameHooks = new(256);
     private readonly List<Component> stepHooks = new(256);
     private readonly List<Component> afterHooks = new(64);
     private readonly List<Component> staysHooks = new(16);
     private readonly List<Component> firstFrameQueue = new(64);
     private readonly List<Component> firstFrameBatch = new(64);
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<SceneObject> objectBatch = new();
-    private readonly List<Component> componentBatch = new();
+    private readonly List<SceneObject> destroyQueue = new(64);
+    private readonly List<Component> componentDestroyQueue = new(64);
+    private readonly List<SceneObject> objectBatch = new(64);
+    private readonly List<Component> componentBatch = new(64);
     private bool needsCompaction;
     private readonly Runtime runtime;
 
@@ -54,6 +57,7 @@ public sealed class Scene
     /// <summary>Every component of type T in the scene (active objects only unless asked), in creation order.</summary>
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        if (NeverHad<T>()) return;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -72,6 +76,7 @@ public sealed class Scene
 
     public T? Find<T>(bool includeInactive = false) where T : class
     {
+        if (NeverHad<T>()) return null;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -190,6 +195,7 @@ public sealed class Scene
     {
         c.SceneSlot = all.Count;
         all.Add(c);
+        typesSeen.Add(c.GetType());
         if ((c.Hooks & HookSet.Frame) != 0) frameHooks.Add(c);
         if ((c.Hooks & HookSet.PhysicsStep) != 0) stepHooks.Add(c);
         if ((c.Hooks & HookSet.AfterFrame) != 0) afterHooks.Add(c);
@@ -431,4 +437,6 @@ public sealed class Scene
     private const int MaxUnloadPasses = 8;
 
     internal int ComponentCount => all.Count;
+
+    private bool NeverHad<T>() => typeof(T).IsSealed && !typesSeen.Contains(typeof(T));
 }

@@ -234,6 +234,15 @@ public sealed class Transform : Component
 
     private void Touch() => stamp = ++stampCounter;
 
+    /// <summary>World position, unwrapped angle and scale at once, for code that reads all three of many transforms.</summary>
+    internal void GetWorldPose(out Vector2 position, out float angle, out Vector2 scale)
+    {
+        Refresh();
+        position = new Vector2(worldPosition.X, worldPosition.Y);
+        angle = worldAngle;
+        scale = new Vector2(worldScale.X, worldScale.Y);
+    }
+
     private void Refresh()
     {
         var s = WorldStamp;

@@ -135,6 +135,7 @@ public static class WindowHost
         {
             var startClock = runtime.Time.UnscaledTime;
             var startReal = Stopwatch.StartNew();
+            var nextShot = 0;
             // A quit asked for from outside (Ctrl+C, SIGTERM) closes the window like its close button.
             while (!Raylib.WindowShouldClose() && !TakeCloseRequest() && !AppLifetime.QuitRequested)
             {
@@ -147,6 +148,8 @@ public static class WindowHost
                 var timedOut = options.Seconds is { } seconds &&
                     (runtime.Time.UnscaledTime - startClock >= seconds - 1e-6 || startReal.Elapsed.TotalSeconds > seconds * 20 + 30);
                 if (timedOut && options.ScreenshotPath != null) QueueScreenshot(options.ScreenshotPath);
+                else if (nextShot < options.ScreenshotsAt.Count && runtime.Time.UnscaledTime - startClock >= options.ScreenshotsAt[nextShot].Seconds - 1e-6)
+                    QueueScreenshot(options.ScreenshotsAt[nextShot++].Path);
 
                 Raylib.BeginDrawing();
                 if (Raylib.IsWindowMinimized())

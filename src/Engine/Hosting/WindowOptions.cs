@@ -16,6 +16,9 @@ public sealed record WindowOptions
     /// <summary>A PNG written at the end of a timed run, then the host exits.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Further PNGs along the way: each written at the first frame that many real seconds into the run.</summary>
+    public IReadOnlyList<(double Seconds, string Path)> ScreenshotsAt { get; init; } = [];
+
     /// <summary>Folder for F12 screenshots (the save folder).</summary>
     public string SaveDirectory { get; init; } = ".";
 

@@ -12,6 +12,9 @@ public sealed class InputState
 
     public IInputDevice Device { get; set; }
 
+    /// <summary>Told of every frame's input after the devices filled it (a recording of the run), or null.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     public InputSnapshot Current => now;
 
     public InputSnapshot Previous => before;
@@ -64,6 +67,7 @@ public sealed class InputState
         (before, now) = (now, before);
         before.CopyTo(now);
         Device.Poll(now, time);
+        Recorder?.Polled(before, now, time);
     }
 
     internal void ResetForScene() => Device.SceneStarted();

@@ -18,6 +18,7 @@ public static class InputTimelineFeeder
     {
         var key = (int)e.Key;
         var player = e.Player - 1;
+        var pad = e.Pad - 1;
         switch (e.Verb)
         {
             case InputTimelineVerb.KeyDown: return s => s.Keys[key] = true;
@@ -43,11 +44,30 @@ public static class InputTimelineFeeder
             case InputTimelineVerb.Stick: return s => s.ScriptedStick[player] = e.Value;
             case InputTimelineVerb.GrabDown: return s => s.ScriptedGrab[player] = true;
             case InputTimelineVerb.GrabUp: return s => s.ScriptedGrab[player] = false;
+            case InputTimelineVerb.StickOff: return s => s.ScriptedStick[player] = null;
+            case InputTimelineVerb.FocusOn: return s => s.WindowFocused = true;
+            case InputTimelineVerb.FocusOff: return s => s.WindowFocused = false;
+            case InputTimelineVerb.Wheel: return s => s.Wheel = e.Value.X;
+            case InputTimelineVerb.Touches:
+                return s =>
+                {
+                    s.Touches.Clear();
+                    s.Touches.AddRange(e.Points);
+                };
+            case InputTimelineVerb.PadConnect: return s => s.Gamepads[pad].Connected = true;
+            case InputTimelineVerb.PadDisconnect: return s => s.Gamepads[pad].Connected = false;
+            case InputTimelineVerb.PadStick when e.Right: return s => s.Gamepads[pad].RightStick = e.Value;
+            case InputTimelineVerb.PadStick: return s => s.Gamepads[pad].LeftStick = e.Value;
+            case InputTimelineVerb.PadDown: return s => s.Gamepads[pad].Buttons[(int)e.Button] = true;
+            case InputTimelineVerb.PadUp: return s => s.Gamepads[pad].Buttons[(int)e.Button] = false;
+            case InputTimelineVerb.SceneCheck: return _ => CheckScene(file, e);
             case InputTimelineVerb.Command:
                 return _ =>
                 {
                     if (e.Command!.Run(e.Arguments) is { } problem)
                         throw new InputTimelineException(file, e.Line, $"{e.Command.Verb}: {problem}");
+                    // A command changes the game, not the devices: a recording of this run writes it down as it ran.
+                    services.Get<InputRecorder>()?.CommandRan(e.Command.Verb, e.Arguments);
                 };
             case InputTimelineVerb.AutoplayOn: return s => SetAutoplay(s, e.Player, on: true);
             case InputTimelineVerb.AutoplayOff: return s => SetAutoplay(s, e.Player, on: false);
@@ -70,6 +90,16 @@ public static class InputTimelineFeeder
             s.ScriptedStick[i] = null;
             s.ScriptedGrab[i] = false;
         }
+    }
+
+    /// <summary>A recording's scene line: the replay must have reached the scene the recording had by then.</summary>
+    private static void CheckScene(string file, InputTimelineEvent e)
+    {
+        var scene = Runtime.Current.Scene;
+        var name = scene.Index >= 0 ? scene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture) : scene.Name;
+        if (name != e.Name)
+            throw new InputTimelineException(file, e.Line,
+                $"the recording is in scene {e.Name} here but the replay is in scene {name}: it was recorded with other content or another version of the game");
     }
 
     private static Vector2? FindOnCanvas(ServiceRegistry services, string name) =>

@@ -11,12 +11,19 @@ namespace Ragbrawl.Engine;
 public sealed class ScriptedInputDevice : IInputDevice
 {
     private readonly List<(double Time, int Order, Action<InputSnapshot> Apply)> events = new();
+    private int due; // events before this index have been applied
     private readonly List<Action<InputSnapshot>> nextPoll = new();
     private int order;
     private double sceneStart;
 
     /// <summary>Events are timed from the start of the first scene only (a timeline), or of each scene.</summary>
     public bool RestartWithEachScene { get; set; }
+
+    /// <summary>
+    /// Events are timed on the run's own clock, each due exactly on the frame whose end reaches its
+    /// time (a recording, whose times are the frames' ends as they were played).
+    /// </summary>
+    public bool RunClock { get; set; }
 
     private bool started;
 
@@ -28,11 +35,11 @@ public sealed class ScriptedInputDevice : IInputDevice
     {
         // Kept sorted by time, then by the order given, so a poll only looks at the front.
         var i = events.Count;
-        while (i > 0 && events[i - 1].Time > seconds) i--;
+        while (i > due && events[i - 1].Time > seconds) i--;
         events.Insert(i, (seconds, order++, apply));
     }
 
-    public int PendingCount => events.Count + nextPoll.Count;
+    public int PendingCount => events.Count - due + nextPoll.Count;
 
     public void KeyDown(Key key) => Next(s => s.Keys[(int)key] = true);
 
@@ -64,13 +71,15 @@ public sealed class ScriptedInputDevice : IInputDevice
             nextPoll.Clear();
             foreach (var a in batch) a(into);
         }
-        if (events.Count == 0) return;
-        var elapsed = time.UnscaledTime - (started ? sceneStart : 0);
-        while (events.Count > 0 && events[0].Time <= elapsed + GameTime.DueSlack)
+        if (due == events.Count) return;
+        var elapsed = RunClock ? time.UnscaledTime : time.UnscaledTime - (started ? sceneStart : 0);
+        var slack = RunClock ? 0 : GameTime.DueSlack;
+        // A cursor, not removal from the front: a recording holds a great many events.
+        while (due < events.Count && events[due].Time <= elapsed + slack) events[due++].Apply(into);
+        if (due == events.Count)
         {
-            var e = events[0];
-            events.RemoveAt(0);
-            e.Apply(into);
+            events.Clear();
+            due = 0;
         }
     }
 }

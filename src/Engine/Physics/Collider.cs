@@ -31,7 +31,7 @@ public abstract class Collider : Component
     internal Vector2 PlacedPosition;  // pose relative to the host when the shapes were built
     internal float PlacedAngle;
     internal Vector2 PlacedScale;
-    internal List<Collider>? IgnoredPartners;
+    internal bool HasIgnoredPairs;    // set once any pair with it is ignored: the others skip the look-up
 
     private PhysicsWorld? World => SceneObject?.Scene?.Physics;
 

@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ragbrawl.Engine;
 
@@ -25,12 +26,29 @@ public sealed class FixedJoint : AnchoredJoint
 
     private protected override AJoint CreateNative(PhysicsWorld world, ABody own, ABody other)
     {
+        var weld = new WeldJoint(other, own, AVec.Zero, AVec.Zero, false);
+        Configure(weld);
+        return weld;
+    }
+
+    private protected override bool Remake(AJoint native, ABody own, ABody other)
+    {
+        if (native is not WeldJoint weld) return false;
+        NativeJoints.SetBodies(weld, other, own);
+        NativeJoints.ClearImpulse(weld);
+        Configure(weld);
+        return true;
+    }
+
+    private protected override AJoint MakeAhead(ABody own, ABody ground) => new WeldJoint(ground, own, AVec.Zero, AVec.Zero, false);
+
+    private void Configure(WeldJoint weld)
+    {
         var (a, b) = AnchorFrames();
-        return new WeldJoint(other, own, a.ToA(), b.ToA(), false)
-        {
-            ReferenceAngle = ReferenceAngle,
-            FrequencyHz = frequency,
-            DampingRatio = dampingRatio,
-        };
+        weld.LocalAnchorA = a.ToA();
+        weld.LocalAnchorB = b.ToA();
+        weld.ReferenceAngle = ReferenceAngle;
+        weld.FrequencyHz = frequency;
+        weld.DampingRatio = dampingRatio;
     }
 }

@@ -7,7 +7,11 @@ namespace Ragbrawl.Engine;
 /// <summary>
 /// Base of the joints: ties the rigid body on its own object to a connected body, or to the
 /// world when there is none. Breaks (and is removed) when its reaction force exceeds
-/// <see cref="BreakForce"/>; the components on its object then hear <c>WhenJointBroke</c>.
+/// <see cref="BreakForce"/>; the components on its object then hear <c>WhenJointBroke</c>, and the
+/// joint is destroyed after them unless one of them switched it off: a joint kept so is whole again
+/// when switched back on. A joint that can (a fixed joint) keeps the library's joint it last made
+/// and makes it again between the new bodies, so switching it off and on, or moving it to another
+/// body, makes nothing new.
 /// </summary>
 public abstract class Joint : Component
 {
@@ -18,6 +22,7 @@ public abstract class Joint : Component
 
     internal AJoint? Native;
     internal bool Dirty;
+    private AJoint? spare;   // the library's joint last made, out of the world now
 
     private protected PhysicsWorld? World => SceneObject?.Scene?.Physics;
 
@@ -70,6 +75,15 @@ public abstract class Joint : Component
     /// <summary>Makes the native joint between the two native bodies (own is the joint's own body).</summary>
     private protected abstract AJoint CreateNative(PhysicsWorld world, ABody own, ABody other);
 
+    /// <summary>Makes a native joint out of the world again between other bodies, as new; false if this kind cannot.</summary>
+    private protected virtual bool Remake(AJoint native, ABody own, ABody other) => false;
+
+    /// <summary>A native joint made ahead for a joint switched off before it ever held (null if this kind cannot be made again).</summary>
+    private protected virtual AJoint? MakeAhead(ABody own, ABody ground) => null;
+
+    /// <summary>The world took the native joint out: it is kept to be made again.</summary>
+    internal void KeepSpare(AJoint native) => spare = native;
+
     /// <summary>A point in the own object's local space, in the own body's frame.</summary>
     private protected static Vector2 BodyFrame(RigidBody rb, Vector2 localPoint) =>
         BodyFrameOfWorld(rb, rb.Transform.TransformPoint(localPoint));
@@ -108,8 +122,18 @@ public abstract class Joint : Component
     internal void Rebuild(PhysicsWorld world)
     {
         world.RemoveNative(this);
-        if (!IsEnabledNow || IsDestroyed || IsBroken) return;
+        if (IsDestroyed)
+        {
+            spare = null;
+            return;
+        }
         var own = Body;
+        if (!IsEnabledNow || IsBroken)
+        {
+            // a joint kept switched off (a stick joint waiting for its first hit) gets its native now
+            if (spare == null && own is { IsDestroyed: false, Native: { } body }) spare = MakeAhead(body, world.Ground);
+            return;
+        }
         if (own.IsDestroyed || own.Native == null) return;
         ABody other;
         if (connectedBody != null)
@@ -120,7 +144,8 @@ public abstract class Joint : Component
         }
         else other = world.Ground;
         world.TeleportIfMoved(own);
-        var j = CreateNative(world, own.Native, other);
+        var j = spare is { World: null } kept && Remake(kept, own.Native, other) ? kept : CreateNative(world, own.Native, other);
+        spare = null;
         j.Tag = this;
         j.CollideConnected = enableCollision;
         world.AddNative(this, j);
@@ -139,7 +164,12 @@ public abstract class Joint : Component
         World?.AddJoint(this);
     }
 
-    protected internal override void WhenEnabled() => Changed();
+    protected internal override void WhenEnabled()
+    {
+        // switched off when it broke and on again: it holds anew
+        IsBroken = false;
+        Changed();
+    }
 
     protected internal override void WhenDisabled() => World?.RemoveNative(this);
 

@@ -30,7 +30,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> scratchColliders = new(16);
     private readonly List<Joint> broken = new(4);
     private readonly int[] layerMasks = new int[32];
+    // Fighters ignore and allow pairs as they grab, stick and let go: the set keeps ample room ahead,
+    // grown while pairs are added, so a fight that adds a few more does not make it grow.
     private readonly HashSet<long> ignoredPairs = new();
+    private int ignoredRoom;
+    private readonly Predicate<long> isPairOfRemoved;
+    private int removedColliderId;
     private readonly PhysicsNotices notices = new();
     private readonly SweptCollision sweeps = new();
     private readonly BodyRest rest = new();
@@ -49,6 +54,8 @@ public sealed class PhysicsWorld : IDisposable
         Scene = scene;
         Native = new World(new AVec(0, -9.81f));
         for (var i = 0; i < 32; i++) layerMasks[i] = -1;
+        ignoredRoom = ignoredPairs.EnsureCapacity(2 * IgnoredHeadroom(0));
+        isPairOfRemoved = key => (int)(key >> 32) == removedColliderId || (int)key == removedColliderId;
         iterations = new SolverIterations
         {
             VelocityIterations = 8,
@@ -177,14 +184,13 @@ public sealed class PhysicsWorld : IDisposable
         if (ignore)
         {
             if (!ignoredPairs.Add(key)) return;
-            (a.IgnoredPartners ??= new List<Collider>(4)).Add(b);
-            (b.IgnoredPartners ??= new List<Collider>(4)).Add(a);
+            a.HasIgnoredPairs = b.HasIgnoredPairs = true;
+            var headroom = IgnoredHeadroom(ignoredPairs.Count);
+            if (ignoredRoom - ignoredPairs.Count < headroom) ignoredRoom = ignoredPairs.EnsureCapacity(ignoredPairs.Count + 2 * headroom);
         }
-        else
+        else if (!ignoredPairs.Remove(key))
         {
-            if (!ignoredPairs.Remove(key)) return;
-            a.IgnoredPartners?.Remove(b);
-            b.IgnoredPartners?.Remove(a);
+            return;
         }
         // An existing contact survives a new rule until the pair is filtered again.
         Refilter(a);
@@ -192,6 +198,9 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     public bool IsIgnoring(Collider a, Collider b) => a != b && ignoredPairs.Contains(PairKey(a, b));
+
+    /// <summary>Free room the ignored pairs keep: half as many again as there are, and never less than 256.</summary>
+    private static int IgnoredHeadroom(int count) => Math.Max(256, count / 2);
 
     private static long PairKey(Collider a, Collider b)
     {
@@ -203,7 +212,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool ShouldCollide(Fixture fa, Fixture fb)
     {
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
-        if (a.IgnoredPartners == null || b.IgnoredPartners == null) return true;
+        if (!a.HasIgnoredPairs || !b.HasIgnoredPairs) return true;
         return !ignoredPairs.Contains(PairKey(a, b));
     }
 
@@ -457,13 +466,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         DetachCollider(c);
         colliders.Remove(c);
-        if (c.IgnoredPartners == null) return;
-        foreach (var other in c.IgnoredPartners)
-        {
-            ignoredPairs.Remove(PairKey(c, other));
-            other.IgnoredPartners?.Remove(c);
-        }
-        c.IgnoredPartners = null;
+        if (!c.HasIgnoredPairs) return;
+        c.HasIgnoredPairs = false;
+        removedColliderId = c.Id;
+        ignoredPairs.RemoveWhere(isPairOfRemoved);
     }
 
     private void TouchMass(RigidBody rb)
@@ -572,6 +578,7 @@ public sealed class PhysicsWorld : IDisposable
         j.Native = null;
         if (disposed || n.World == null) return;
         Native.Remove(n);
+        j.KeepSpare(n);
         Joint.Wake(n.BodyA);
         Joint.Wake(n.BodyB);
         // Bodies the joint kept apart may touch again.
@@ -672,10 +679,12 @@ public sealed class PhysicsWorld : IDisposable
         if (Scene.HearsStays) notices.CollectStays(Native.ContactList);
         else notices.ForgetBegun();
         if (Runtime.HasCurrent) notices.Deliver(Runtime.Current);
-        // A broken joint is gone for good; its component goes once its object has heard of it.
+        // A broken joint is gone for good; its component goes once its object has heard of it,
+        // unless a listener switched it off to keep it.
         if (broken.Count > 0)
         {
-            foreach (var j in broken) j.Destroy();
+            foreach (var j in broken)
+                if (j.IsBroken && j.Enabled && !j.IsDestroyed) j.Destroy();
             broken.Clear();
         }
     }

@@ -15,7 +15,16 @@ internal sealed class DrawList
 
     internal readonly List<Camera2D> Cameras = new(2);
 
+    /// <summary>A recording drawn instead of the scene's own poses, while a replay shows.</summary>
+    internal PoseRecording? Replay;
+
+    /// <summary>The one canvas drawn while <see cref="Replay"/> shows.</summary>
+    internal Canvas? ReplayOverlay;
+
     internal long NextSequence() => ++sequence;
+
+    /// <summary>The number the last enabling was given.</summary>
+    internal long LastSequence => sequence;
 
     internal void Add(WorldDrawable d)
     {

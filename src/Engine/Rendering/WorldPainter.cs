@@ -32,6 +32,12 @@ internal sealed class WorldPainter
         Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), (camera?.Background ?? Color.Black).ToRaylib());
         if (camera == null) return;
         var centre = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight) / 2;
+        if (scene.Draws.Replay is { } replay)
+        {
+            var eye = replay.ShownCamera;
+            DrawAll(scene, new View(eye.Position, eye.Angle, centre, Camera2D.CanvasHeight / (2f * MathF.Max(1e-4f, eye.Size)), box, 1f));
+            return;
+        }
         DrawAll(scene, new View(camera.Transform.Position2D, camera.Transform.Angle, centre, camera.PixelsPerUnit, box, 1f));
     }
 
@@ -51,14 +57,26 @@ internal sealed class WorldPainter
     private void DrawAll(Scene scene, in View v)
     {
         sorted.Clear();
-        sorted.AddRange(scene.Draws.World);
+        var replay = scene.Draws.Replay;
+        if (replay is null) sorted.AddRange(scene.Draws.World);
+        else replay.CollectDrawn(scene.Draws.World, sorted);
         sorted.Sort(ByOrder);
         foreach (var d in sorted)
         {
+            // a replay draws its sprites where they were, also those disabled or gone since
+            if (replay is not null && d is SpriteRenderer recorded && replay.TryShownPose(recorded, out var pose))
+            {
+                if (pose.Visible) DrawSprite(recorded, pose.Position, pose.Angle, pose.Scale, pose.Color, v);
+                continue;
+            }
             if (!d.IsActiveAndEnabled) continue;
             switch (d)
             {
-                case SpriteRenderer s: DrawSprite(s, v); break;
+                case SpriteRenderer s:
+                    var t = s.Transform;
+                    var scale = t.Scale;
+                    DrawSprite(s, t.Position2D, t.RawWorldAngle, new Vector2(scale.X, scale.Y), s.DrawnColor, v);
+                    break;
                 case ParticleEffect p: DrawParticles(p, v); break;
                 case LineRenderer l: DrawLine(l, v); break;
             }
@@ -96,13 +114,10 @@ internal sealed class WorldPainter
         additive = on;
     }
 
-    private void DrawSprite(SpriteRenderer s, in View v)
+    private void DrawSprite(SpriteRenderer s, Vector2 position, float angle, Vector2 scale, Color color, in View v)
     {
-        var color = s.DrawnColor;
         if (color.A * v.Alpha <= 0.002f) return;
         var ppu = v.PixelsPerUnit;
-        var t = s.Transform;
-        var scale = t.Scale;
         var w = s.Size.X * MathF.Abs(scale.X);
         var h = s.Size.Y * MathF.Abs(scale.Y);
         if (w <= 0 || h <= 0) return;
@@ -110,7 +125,7 @@ internal sealed class WorldPainter
         var mirrorX = (scale.X < 0) ^ s.FlipX;
         var mirrorY = (scale.Y < 0) ^ s.FlipY;
         var pic = pictures.Get(s.Picture, w / h);
-        var at = v.ToWindow(t.Position2D);
+        var at = v.ToWindow(position);
         var dw = w * ppu;
         var dh = h * ppu;
         var pivotX = mirrorX ? 1f - s.Pivot.X : s.Pivot.X;
@@ -121,7 +136,7 @@ internal sealed class WorldPainter
         var dst = new Rectangle(at.X, at.Y, dw, dh);
         var origin = new Vector2(pivotX * dw, (1f - pivotY) * dh);
         DrawCalls.Texture(pic.Id);
-        Raylib.DrawTexturePro(pic.Texture, src, dst, origin, -(t.RawWorldAngle - v.Angle), v.Tint(color));
+        Raylib.DrawTexturePro(pic.Texture, src, dst, origin, -(angle - v.Angle), v.Tint(color));
         DrawnSprites++;
     }
 

@@ -8,7 +8,7 @@ namespace Ragbrawl.Engine;
 /// before children, in child order. Group alphas multiply down the tree and scroll views clip
 /// their content.
 /// </summary>
-internal sealed class UIPainter
+internal sealed class UIPainter : IUIDrawTarget
 {
     private const int RadialSegments = 64;
 
@@ -18,8 +18,21 @@ internal sealed class UIPainter
     private readonly List<Canvas> canvases = new(8);
     private readonly TextLayout layout = new();
     private readonly Stack<Rect> clips = new();
+    private readonly DeferredTextAreas heldTextAreas = new();
+    private HeldGlyph[] heldGlyphs = new HeldGlyph[1024];
+    private int heldCount;
     private Letterbox box;
     private bool textShader;
+
+    /// <summary>A distance-field glyph held back to be drawn with the other texts in one batch.</summary>
+    private struct HeldGlyph
+    {
+        public RaylibFont Font;
+        public int Codepoint;
+        public Vector2 Position;
+        public float Size;
+        public Raylib_cs.Color Color;
+    }
 
     public UIPainter(RaylibPictures pictures, RaylibFonts fonts, WorldPainter world)
     {
@@ -31,39 +44,10 @@ internal sealed class UIPainter
     public void Draw(Scene scene, Letterbox letterbox)
     {
         box = letterbox;
-        UISystem.SortCanvases(scene, canvases);
-        foreach (var c in canvases)
-            if (c.IsActiveAndEnabled) DrawNode(c.SceneObject, 1f);
+        UIDrawWalk.Canvases(scene, canvases, this);
+        DrawHeldText();
         TextShader(false);
         clips.Clear();
-    }
-
-    private void DrawNode(SceneObject o, float alpha)
-    {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        var group = o.GetComponent<UIGroup>();
-        if (group != null && group.Enabled) alpha *= group.Alpha;
-        if (alpha <= 0.002f) return;
-
-        var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (!comps[i].IsActiveAndEnabled) continue;
-            if (comps[i] is UIImage image) DrawImage(image, alpha);
-            else if (comps[i] is UIText text) DrawText(text, alpha);
-            else if (comps[i] is UIWorldView view) DrawWorldView(view, alpha);
-        }
-
-        var scroll = o.GetComponent<UIScrollView>();
-        var children = o.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i].SceneObject;
-            var clip = scroll != null && scroll.Enabled && scroll.Content?.SceneObject == child;
-            if (clip) PushClip(scroll!.Viewport.WorldRect);
-            DrawNode(child, alpha);
-            if (clip) PopClip();
-        }
     }
 
     /// <summary>
@@ -79,8 +63,51 @@ internal sealed class UIPainter
         textShader = on;
     }
 
+    /// <summary>
+    /// Before a picture (or bitmap text) is drawn at <paramref name="r"/>: held-back texts it would
+    /// cover go first, then the text shader is switched off.
+    /// </summary>
+    private void BeforePicture(Rect r)
+    {
+        if (heldTextAreas.Overlaps(r)) DrawHeldText();
+        TextShader(false);
+    }
+
+    /// <summary>Draws the held-back distance-field texts, in the order they came, as one batch.</summary>
+    private void DrawHeldText()
+    {
+        if (heldCount == 0) return;
+        TextShader(true);
+        for (var i = 0; i < heldCount; i++)
+        {
+            ref var g = ref heldGlyphs[i];
+            DrawCalls.Texture(g.Font.Font.Texture.Id);
+            Raylib.DrawTextCodepoint(g.Font.Font, g.Codepoint, g.Position, g.Size, g.Color);
+            g.Font = null!;
+        }
+        heldCount = 0;
+        heldTextAreas.Clear();
+    }
+
+    private void HoldGlyph(RaylibFont font, int codepoint, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        if (heldCount == heldGlyphs.Length) Array.Resize(ref heldGlyphs, heldCount * 2);
+        heldGlyphs[heldCount++] = new HeldGlyph { Font = font, Codepoint = codepoint, Position = position, Size = size, Color = color };
+    }
+
+    void IUIDrawTarget.Image(UIImage image, float alpha) => DrawImage(image, alpha);
+
+    void IUIDrawTarget.Text(UIText text, float alpha) => DrawText(text, alpha);
+
+    void IUIDrawTarget.WorldView(UIWorldView view, float alpha) => DrawWorldView(view, alpha);
+
+    void IUIDrawTarget.PushClip(Rect canvasRect) => PushClip(canvasRect);
+
+    void IUIDrawTarget.PopClip() => PopClip();
+
     private void DrawWorldView(UIWorldView view, float alpha)
     {
+        DrawHeldText();
         TextShader(false);
         PushClip(view.Rect.WorldRect);
         world.DrawView(view, box, alpha * view.Color.A);
@@ -89,6 +116,8 @@ internal sealed class UIPainter
 
     private void PushClip(Rect canvasRect)
     {
+        // held-back texts were placed under the clip in force before
+        DrawHeldText();
         var r = box.ToWindow(canvasRect);
         if (clips.Count > 0) r = r.Intersect(clips.Peek());
         clips.Push(r);
@@ -97,6 +126,7 @@ internal sealed class UIPainter
 
     private void PopClip()
     {
+        DrawHeldText();
         clips.Pop();
         if (clips.Count > 0) ApplyClip();
         else Raylib.EndScissorMode();
@@ -121,7 +151,7 @@ internal sealed class UIPainter
         if (r.Width <= 0 || r.Height <= 0) return;
         var fill = image.Fill == FillMethod.None ? 1f : image.FillAmount;
         if (fill <= 0) return;
-        TextShader(false);
+        BeforePicture(r);
 
         var name = image.Picture;
         var rounded = name is "rounded-rect" or "capsule" or "panel";
@@ -142,7 +172,11 @@ internal sealed class UIPainter
         if (rounded)
         {
             var radius = name == "capsule" ? MathF.Min(r.Width, r.Height) / 2 : image.CornerRadius * box.Scale * MathF.Abs(image.Rect.WorldScale.Y);
-            if (clipFill) PushClip(new Rect(canvasRect.X, canvasRect.Y, canvasRect.Width * fill, canvasRect.Height));
+            if (clipFill)
+            {
+                PushClip(new Rect(canvasRect.X, canvasRect.Y, canvasRect.Width * fill, canvasRect.Height));
+                TextShader(false); // the clip drew the held-back texts
+            }
             DrawPanel(r, radius, rc);
             if (clipFill) PopClip();
             return;
@@ -276,26 +310,14 @@ internal sealed class UIPainter
         layout.Run(parsed.Plain, font, size, rect.Width, text.WordWrap);
         var lineHeight = size * text.LineSpacing;
         var total = lineHeight * (layout.Lines.Count - 1) + size;
-        var vertical = text.Align switch
-        {
-            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0f,
-            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => 1f,
-            _ => 0.5f,
-        };
-        var horizontal = text.Align switch
-        {
-            TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0f,
-            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
-            _ => 0.5f,
-        };
-        var top = rect.Y + (rect.Height - total) * vertical;
-        TextShader(font.IsSdf);
-        if (text.Shadow)
-        {
-            var offset = new Vector2(0, MathF.Max(1f, size * 0.06f));
-            DrawLines(parsed, font, rect, top, size, lineHeight, horizontal, alpha, offset, text.ShadowColor);
-        }
-        DrawLines(parsed, font, rect, top, size, lineHeight, horizontal, alpha, Vector2.Zero, null);
+        var align = DeferredTextAreas.Fractions(text.Align);
+        var top = rect.Y + (rect.Height - total) * align.Y;
+        var shadowOffset = text.Shadow ? new Vector2(0, MathF.Max(1f, size * 0.06f)) : Vector2.Zero;
+        var area = DeferredTextAreas.AreaOf(rect, layout.WidestLine, total, align, size, shadowOffset.Y);
+        if (!font.IsSdf) BeforePicture(area); // bitmap glyphs sit on the pictures' page: drawn in place
+        else heldTextAreas.Add(area);
+        if (text.Shadow) DrawLines(parsed, font, rect, top, size, lineHeight, align.X, alpha, shadowOffset, text.ShadowColor);
+        DrawLines(parsed, font, rect, top, size, lineHeight, align.X, alpha, Vector2.Zero, null);
     }
 
     private void DrawLines(RichText parsed, RaylibFont font, Rect rect, float top, float size, float lineHeight, float horizontal, float alpha, Vector2 offset, Color? only)
@@ -315,8 +337,13 @@ internal sealed class UIPainter
                 if (c != ' ')
                 {
                     var color = only is { } shadow ? shadow with { A = shadow.A * (runs.Count > 0 ? runs[runIndex].Color.A : 1f) } : runs.Count > 0 ? runs[runIndex].Color : parsed.BaseColor;
-                    DrawCalls.Texture(font.Font.Texture.Id);
-                    Raylib.DrawTextCodepoint(font.Font, c, new Vector2(MathF.Round(x), MathF.Round(y)), size, color.ToRaylib(alpha));
+                    var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                    if (font.IsSdf) HoldGlyph(font, c, at, size, color.ToRaylib(alpha));
+                    else
+                    {
+                        DrawCalls.Texture(font.Font.Texture.Id);
+                        Raylib.DrawTextCodepoint(font.Font, c, at, size, color.ToRaylib(alpha));
+                    }
                 }
                 x += font.Advance(c) * size;
             }

@@ -177,7 +177,12 @@ public sealed class Grabbing : Component
         if (isBot && !released.IsDestroyed)
         {
             released.SceneObject.GetComponents(pins);
-            foreach (var pin in pins) pin.Destroy();
+            foreach (var pin in pins)
+            {
+                // the weapon's own stick joint is kept: switched off, it lets go at the weapon's next step
+                if (released.IsStickJoint(pin)) pin.Enabled = false;
+                else pin.Destroy();
+            }
             pins.Clear();
         }
         released.Ungrab(ID, isPvP);

@@ -188,11 +188,14 @@ public sealed partial class Stickman
             Input.ClearSetWeaponCanBeGrabbed();
             return;
         }
-        (collisionRestores ??= new GameDelays<Weapon>(this, EnableCollision)).Start(CollisionRestoreSeconds, weapon);
+        (collisionRestores ??= CollisionRestores()).Start(CollisionRestoreSeconds, weapon);
         armRotationFactor = 0f;
         accelerationMax = AccelerationMaxFree;
         Input.ClearSetWeaponCanBeGrabbed();
     }
+
+    // Room for both hands' weapons letting go at once.
+    private GameDelays<Weapon> CollisionRestores() => new GameDelays<Weapon>(this, EnableCollision).Reserve(2);
 
     private void EnableCollision(Weapon weapon)
     {

@@ -13,6 +13,10 @@ public sealed partial class Stickman
     private const float FallOutHeight = -7f;
     private const float FallOutCheckSeconds = 0.3f;
 
+    // kept: a death looks them up without allocating
+    private readonly List<Fist> fists = new(2);
+    private readonly List<Stickman> fighters = new();
+
     /// <summary>From now on every hit is ignored (the level or match is decided).</summary>
     public void CantBeDamaged() => cantBeDamaged = true;
 
@@ -60,7 +64,9 @@ public sealed partial class Stickman
         HealthWidget.SceneObject.SetActive(false);
         if (IsPlayer)
         {
-            foreach (var stickman in SceneObject.Scene!.FindAll<Stickman>()) stickman.StopBotActivity();
+            SceneObject.Scene!.FindAll(fighters);
+            foreach (var stickman in fighters) stickman.StopBotActivity();
+            fighters.Clear();
         }
         else
         {
@@ -81,7 +87,9 @@ public sealed partial class Stickman
         {
             // The fists sit on the segment's object, which outlives its segment component in a still picture.
             if (part == null || part.SceneObject.IsDestroyed) continue;
-            foreach (var fist in part.SceneObject.GetComponentsInChildren<Fist>(true)) fist.Destroy();
+            part.SceneObject.GetComponentsInChildren(fists, includeInactive: true);
+            foreach (var fist in fists) fist.Destroy();
+            fists.Clear();
         }
     }
 

@@ -126,11 +126,14 @@ public sealed partial class Stickman : Component
         this.isPvP = isPvP;
         Health = InitHealth;
         jumpRestores ??= JumpRestores(); // made ahead: a fallen fighter's first jump should not pay for it
+        collisionRestores ??= CollisionRestores(); // and a hand's first letting go of a weapon
         jumpMoveTime = MoveJumpInterval;
         moveForce = MoveForce * Sign;
         ArmRotationSpeed *= Sign;
         accelerationDelta = Sign;
         IsPlayer = CompareTag("Player");
+        // the player's death stops every fighter: room for them all, and for some that come later
+        if (IsPlayer && SceneObject.Scene is { } scene) fighters.Capacity = scene.FindAll<Stickman>(includeInactive: true).Length + 8;
         IsBoss = !IsPlayer && !string.IsNullOrEmpty(BossName);
         colliders = new Collider[BodyParts.Length];
         for (var i = 0; i < BodyParts.Length; i++) colliders[i] = BodyParts[i].Collider;

@@ -122,6 +122,52 @@ public sealed class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void later_copies_of_a_template_equal_the_first_with_lists_and_references_of_their_own()
+    {
+        content.Template("holder", """
+            { "name": "Holder", "tag": "Bot", "layer": 3, "position": [1, 2], "angle": 30, "scale": [-1, 1],
+              "components": [ { "type": "TestValues",
+                "Count": 4, "Speed": 2.5, "Ratio": 0.25, "IsOn": true, "Label": "hi", "Mode": "Spear", "Offset": [1, -1], "Where": [1, 2, 3],
+                "Tint": "#FF000080", "Jump": [[0, 0], [1, 10]], "Steps": [1, 2.5], "Points": [[1, 2]], "Skins": [ { "Name": "Red", "Price": 100 } ],
+                "Target": "#Holder/Hand", "Anchor": "#Holder/Spear/Blade", "Link": "#Holder/Spear", "Links": ["#Holder/Hand/TestLink", "#Holder/Spear/Blade"],
+                "Prefab": "@sword", "Power": 9 } ],
+              "children": [ { "name": "Hand", "active": false, "components": [ { "type": "TestLink", "Other": "#Holder/Spear" } ] },
+                            { "template": "sword", "name": "Spear", "position": [0, 3],
+                              "set": { "TestLink": { "Damage": 20 }, "Blade": { "tag": "Edge", "children": [ { "name": "Gem" } ] } } } ] }
+            """);
+        var first = Library.BuildTemplate("holder", null);
+        var copies = new[] { Library.BuildTemplate("holder", null), Library.BuildTemplate("holder", null) };
+
+        static object Shape(SceneObject o)
+        {
+            var v = o.GetComponent<TestValues>()!;
+            var spear = o.Transform.Find("Spear")!;
+            var blade = o.Transform.Find("Spear/Blade")!;
+            return (o.Name, o.Tag, o.Layer, o.Transform.LocalPosition, o.Transform.LocalAngle, o.Transform.LocalScale,
+                (v.Count, v.Speed, v.Ratio, v.IsOn, v.Label, v.Mode, v.Offset, v.Where, v.Tint, v.Power, v.Jump!.Evaluate(0.5f)),
+                string.Join(",", v.Steps), string.Join(",", v.Points), v.Skins[0].Name + v.Skins[0].Price,
+                (v.Target!.Path, v.Anchor!.SceneObject.Path, v.Link!.Name, string.Join(",", v.Links.Select(l => l.SceneObject.Path)), v.Prefab!.Name),
+                (spear.LocalPosition, spear.GetComponent<TestLink>()!.Damage, blade.SceneObject.Tag, blade.Find("Gem") != null),
+                o.Transform.Find("Hand")!.SceneObject.ActiveSelf, o.Transform.Find("Hand")!.GetComponent<TestLink>()!.Other!.Name);
+        }
+        foreach (var copy in copies)
+        {
+            Assert.Equal(Shape(first), Shape(copy));
+            var (v, w) = (first.GetComponent<TestValues>()!, copy.GetComponent<TestValues>()!);
+            // Each copy has lists and records of its own, and references into itself; templates it names stay shared.
+            Assert.NotSame(v.Steps, w.Steps);
+            Assert.NotSame(v.Points, w.Points);
+            Assert.NotSame(v.Skins[0], w.Skins[0]);
+            Assert.Same(copy.Transform.Find("Hand")!.SceneObject, w.Target);
+            Assert.Same(copy.Transform.Find("Spear")!.GetComponent<TestLink>(), w.Link);
+            Assert.Same(w.Link, copy.Transform.Find("Hand")!.GetComponent<TestLink>()!.Other);
+            Assert.Same(copy.Transform.Find("Spear/Blade")!.GetComponent<TestLink>(), w.Links[1]);
+            Assert.Same(v.Prefab, w.Prefab);
+        }
+        Assert.NotSame(copies[0].GetComponent<TestValues>()!.Target, copies[1].GetComponent<TestValues>()!.Target);
+    }
+
+    [Fact]
     public void scenes_load_by_index_or_by_name_and_unnumbered_ones_by_name_only()
     {
         content.Scene("000-menu.json", """{ "objects": [ { "name": "Menu" } ] }""")

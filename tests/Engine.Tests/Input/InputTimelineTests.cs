@@ -32,6 +32,7 @@ public sealed class InputTimelineTests : IDisposable
             timeline.Events.Select(e => (e.Time, e.Verb, e.Line - 1)));
         Assert.Equal((Key.Space, new Vector2(-1, 0.5f), 2, "Play Button"),
             (timeline.Events[1].Key, timeline.Events[2].Value, timeline.Events[2].Player, timeline.Events[5].Name));
+        Assert.Null(timeline.Recording);
     }
 
     [Theory]

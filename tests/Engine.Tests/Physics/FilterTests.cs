@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Engine.Tests.Physics;
 
@@ -40,6 +41,46 @@ public sealed class FilterTests : PhysicsFixture
         Engine.Physics.IgnoreCollision(ballCollider, floor, false);
         Steps(20);
         Assert.True(ball.Position.Y > 0.2f, $"y {ball.Position.Y}");
+    }
+
+    [Fact]
+    public void ignoring_and_allowing_pairs_never_met_before_makes_nothing_once_warm()
+    {
+        // a fight's worth of pairs ignored at the start, as fighters set up
+        var balls = new List<Collider>();
+        for (var i = 0; i < 120; i++) balls.Add(Ball(new Vector2(i, 1), 0.25f).SceneObject.GetComponent<Collider>()!);
+        for (var i = 0; i < 40; i++)
+            for (var j = i + 1; j < 40; j++)
+                Engine.Physics.IgnoreCollision(balls[i], balls[j]);
+        Steps(2);
+        var next = 40;
+        // each round: a collider none was ignored with yet is ignored by fourteen others, then allowed again
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            var fresh = balls[next++];
+            for (var i = 0; i < 14; i++) Engine.Physics.IgnoreCollision(fresh, balls[i]);
+            Steps(1);
+            for (var i = 0; i < 14; i++) Engine.Physics.IgnoreCollision(fresh, balls[i], false);
+        });
+        Assert.Equal(0, bytes);
+        Assert.True(Engine.Physics.IsIgnoring(balls[0], balls[39]));
+        Assert.False(Engine.Physics.IsIgnoring(balls[0], balls[40]));
+    }
+
+    [Fact]
+    public void a_destroyed_collider_takes_its_ignored_pairs_with_it()
+    {
+        var a = Ball(new Vector2(0, 1)).SceneObject.GetComponent<Collider>()!;
+        var b = Ball(new Vector2(1, 1)).SceneObject.GetComponent<Collider>()!;
+        var c = Ball(new Vector2(2, 1)).SceneObject.GetComponent<Collider>()!;
+        Engine.Physics.IgnoreCollision(a, b);
+        Engine.Physics.IgnoreCollision(b, c);
+        Engine.Physics.IgnoreCollision(a, c);
+        b.Destroy();
+        Steps(1);
+        Assert.False(Engine.Physics.IsIgnoring(a, b));
+        Assert.False(Engine.Physics.IsIgnoring(c, b));
+        Assert.True(Engine.Physics.IsIgnoring(a, c));
     }
 
     [Fact]

@@ -113,38 +113,28 @@ public sealed class RunLifetimeTests : IDisposable
     [Fact]
     public void in_a_window_ctrl_c_closes_cleanly_and_a_lost_display_stores_before_the_end()
     {
-        if (!File.Exists("/usr/bin/Xvfb")) return; // no X server to run a window on
-        var display = $":{100 + Environment.ProcessId % 800}";
-        using var xvfb = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb", $"{display} -screen 0 1280x720x24 -nolisten tcp")
-            { RedirectStandardError = true, UseShellExecute = false })!;
-        try
+        using var xvfb = XvfbDisplay.TryStart();
+        if (xvfb == null) return; // no X server to run a window on
+        var window = xvfb.Environment;
+        string[] args = ["--content", ContentRoot.Find()!, "--save-dir", saves];
+        using (var app = new AppProcess(window, args))
         {
-            var window = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
-            string[] args = ["--content", ContentRoot.Find()!, "--save-dir", saves];
-            Thread.Sleep(500);
-            using (var app = new AppProcess(window, args))
-            {
-                Assert.True(app.WaitFor(Started), "the window did not start");
-                app.Signal(AppProcess.SIGINT);
-                var (code, _, _) = app.Finish(seconds: 30);
-                Assert.Equal(0, code);
-            }
-
-            File.WriteAllText(StorePath, LevelZero);
-            using (var app = new AppProcess(window, args))
-            {
-                Assert.True(app.WaitFor(Started), "the window did not start again");
-                File.WriteAllText(StorePath, LevelZero); // only a store at the loss writes the repair again
-                xvfb.Kill();
-                var (code, _, stderr) = app.Finish(seconds: 30);
-                Assert.Equal(1, code);
-                Assert.Contains("ragbrawl: the connection to the display was lost; storing and ending", stderr);
-                Assert.True(Started(), "the store was not written when the display was lost");
-            }
+            Assert.True(app.WaitFor(Started), "the window did not start");
+            app.Signal(AppProcess.SIGINT);
+            var (code, _, _) = app.Finish(seconds: 30);
+            Assert.Equal(0, code);
         }
-        finally
+
+        File.WriteAllText(StorePath, LevelZero);
+        using (var app = new AppProcess(window, args))
         {
-            if (!xvfb.HasExited) xvfb.Kill();
+            Assert.True(app.WaitFor(Started), "the window did not start again");
+            File.WriteAllText(StorePath, LevelZero); // only a store at the loss writes the repair again
+            xvfb.Kill();
+            var (code, _, stderr) = app.Finish(seconds: 30);
+            Assert.Equal(1, code);
+            Assert.Contains("ragbrawl: the connection to the display was lost; storing and ending", stderr);
+            Assert.True(Started(), "the store was not written when the display was lost");
         }
     }
 

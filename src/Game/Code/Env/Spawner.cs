@@ -11,7 +11,7 @@ namespace Ragbrawl;
 /// <see cref="CycleInterval"/> seconds.
 /// </summary>
 /// <remarks>
-/// The copies are made ahead, on the first frame, so throwing makes nothing. A spawner with a
+/// The copies are made ahead, on the first frame, shapes and all, so throwing makes nothing. A spawner with a
 /// bounded number of throws gets a fresh copy for every throw it can make; one that throws more
 /// (or for ever) keeps <see cref="PoolSize"/> copies of each template and throws the longest-flown
 /// one again, so a level left running does not fill up. A copy held in a hand or stuck in a body is
@@ -95,11 +95,16 @@ public sealed class Spawner : Component
             for (var i = 0; i < perTemplate; i++)
             {
                 var copy = Templates.Instantiate(Objects[t], at, 0f);
-                copy.SceneObject.SetActive(false);
                 copies[t][i] = copy;
                 copyParts[t][i] = copy.GetComponentsInChildren<RigidBody>(includeInactive: true);
             }
         }
+        // Each copy's shapes are built now, while it is on for a moment: switched off, a collider
+        // keeps its shapes to go back on with, so a first throw builds nothing.
+        Runtime.Scene.Physics.SyncTransforms();
+        foreach (var set in copies)
+            foreach (var copy in set)
+                copy.SceneObject.SetActive(false);
     }
 
     private IEnumerator<Wait> Run()
@@ -108,19 +113,14 @@ public sealed class Spawner : Component
         if (Delay > 0) yield return Wait.Seconds(Delay);
         for (var c = 0; c < Cycles; c++)
         {
-            var drop = Drop();
-            while (drop.MoveNext()) yield return drop.Current;
+            // one routine for every cycle: a nested one per cycle would be made afresh each time
+            var interval = GameRandom.Range(RandomInterval.X, RandomInterval.Y);
+            for (var i = 0; MaxCount < 0 || i < MaxCount; i++)
+            {
+                yield return Wait.Seconds(interval);
+                Throw();
+            }
             yield return Wait.Seconds(CycleInterval);
-        }
-    }
-
-    private IEnumerator<Wait> Drop()
-    {
-        var interval = GameRandom.Range(RandomInterval.X, RandomInterval.Y);
-        for (var i = 0; MaxCount < 0 || i < MaxCount; i++)
-        {
-            yield return Wait.Seconds(interval);
-            Throw();
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class PauseMenu : Component
     /// <summary>A lost window focus pauses the game (a level, an arena).</summary>
     public bool PauseOnFocusLoss = true;
 
-    private readonly List<SceneObject> putAway = new();
+    private readonly InputsPutAway putAway = new();
     private bool inSettings;
     private bool inputsWaitForRelease;
 
@@ -36,8 +36,12 @@ public sealed class PauseMenu : Component
 
     private PopupAggregator? Popups => Controller?.UI is { IsDestroyed: false } ui ? ui.PopupAggregator : null;
 
+    private InstantReplay? replay;
+
     protected override void WhenFrame()
     {
+        // Esc ends an instant replay, and the replay keeps the game still itself
+        if ((replay is { IsDestroyed: false } ? replay : replay = Runtime.Scene.Find<InstantReplay>()) is { HoldsEscape: true }) return;
         var input = Runtime.Input;
         var back = input.WentDown(Key.Escape) || input.AnyGamepadWentDown(GamepadButton.Start);
         if (inputsWaitForRelease && !input.IsDown(Key.Space) && !input.IsDown(Key.Enter) && !AnyPadButtonDown(input))
@@ -163,20 +167,13 @@ public sealed class PauseMenu : Component
     private void PutAwayInputs()
     {
         inputsWaitForRelease = false;
-        foreach (var source in Runtime.Scene.FindAll<InputBase>())
-        {
-            if (!source.SceneObject.ActiveSelf) continue;
-            source.SceneObject.SetActive(false);
-            putAway.Add(source.SceneObject);
-        }
+        putAway.PutAway(Runtime.Scene);
     }
 
     private void BringBackInputs()
     {
         inputsWaitForRelease = false;
-        foreach (var source in putAway)
-            if (!source.IsDestroyed) source.SetActive(true);
-        putAway.Clear();
+        putAway.BringBack();
     }
 
     private static bool AnyPadButtonDown(InputState input)

@@ -38,6 +38,7 @@ public partial class Weapon
 
     private Stickman? stickmanStuckTo;
     private Vector2 point;
+    // Kept, switched on to stick and off to let go: sticking and pulling free make nothing new.
     private FixedJoint? stickJoint;
     private bool stickAnchoredInLimb;
     private readonly BladeParts bladeParts = new();
@@ -86,7 +87,14 @@ public partial class Weapon
     }
 
     /// <summary>A blade part on this weapon reports its own collisions; the weapon leaves them to it.</summary>
-    internal void AddBladePart(Collider collider) => bladeParts.Add(collider);
+    internal void AddBladePart(Collider collider)
+    {
+        bladeParts.Add(collider);
+        MakeStickJointAhead();
+    }
+
+    /// <summary>Whether this is the weapon's own stick joint (kept for the next stick, not to be destroyed).</summary>
+    public bool IsStickJoint(Joint joint) => joint == stickJoint;
 
     private bool IsBladePart(Collider own) => bladeParts.Contains(own);
 
@@ -138,9 +146,13 @@ public partial class Weapon
 
         if (isBlade && !IsGrabbed && sqrV > StickImpact)
         {
-            StuckTo(me, bodyPart.Rigidbody, sqrV);
-            stickmanStuckTo = bodyPart.GetComponentInParent<Stickman>();
-            stickmanStuckTo?.IgnoreCollision(Colliders, true);
+            // A blade already stuck in one fighter that strikes another stays bound to the first:
+            // only the fighter it sticks in stops colliding with it (and is let go of with it).
+            if (StuckTo(me, bodyPart.Rigidbody, sqrV))
+            {
+                stickmanStuckTo = bodyPart.GetComponentInParent<Stickman>();
+                stickmanStuckTo?.IgnoreCollision(Colliders, true);
+            }
             HitEffects.Gore(bodyPart, point, relative, velocity, HitEffects.WeaponDecalMask);
         }
 
@@ -162,17 +174,34 @@ public partial class Weapon
         return true;
     }
 
-    /// <summary>Fixes the weapon into a body; the faster the throw, the firmer it holds.</summary>
-    private void StuckTo(RigidBody me, RigidBody to, float breakForce)
+    /// <summary>Fixes the weapon into a body; the faster the throw, the firmer it holds. False when it is stuck already.</summary>
+    private bool StuckTo(RigidBody me, RigidBody to, float breakForce)
     {
-        if (IsStuck) return;
+        if (IsStuck) return false;
         IsStuck = true;
         ChangeRendererLayer();
         stickAnchoredInLimb = false;
-        var joint = me.SceneObject.AddComponent<FixedJoint>();
+        var joint = StickJointOn(me);
         joint.BreakForce = breakForce;
         joint.ConnectedBody = to;
-        stickJoint = joint;
+        joint.Anchor = Vector2.Zero;
+        joint.Enabled = true;
+        return true;
+    }
+
+    /// <summary>A blade makes its stick joint with the weapon, switched off, so its first stick makes nothing.</summary>
+    private void MakeStickJointAhead()
+    {
+        if (Rigidbody is { IsDestroyed: false } body) StickJointOn(body);
+    }
+
+    /// <summary>The kept stick joint on the body that sticks (made again if it was taken away, or on another body).</summary>
+    private FixedJoint StickJointOn(RigidBody me)
+    {
+        if (stickJoint is { IsDestroyed: false } kept && kept.Body == me) return kept;
+        var joint = me.SceneObject.AddComponent<FixedJoint>();
+        joint.Enabled = false;
+        return stickJoint = joint;
     }
 
     /// <summary>A stuck blade is drawn behind the body it is stuck in.</summary>
@@ -186,16 +215,17 @@ public partial class Weapon
     {
         if (!IsStuck) return;
         IsStuck = false;
-        stickJoint = null;
+        // switched off, a joint that broke is kept for the next stick
+        if (stickJoint is { IsDestroyed: false, Enabled: true } joint) joint.Enabled = false;
         if (stickmanStuckTo is { IsDestroyed: false } victim) victim.IgnoreCollision(Colliders, false);
     }
 
     protected override void WhenJointBroke(Joint joint) => ReleaseStuck();
 
-    /// <summary>A hand that lets go destroys the pins on the weapon, which also ends the stuck state.</summary>
+    /// <summary>A hand that lets go takes the pins out of the weapon (switches its stick joint off), which also ends the stuck state.</summary>
     protected override void WhenPhysicsStep()
     {
-        if (IsStuck && stickJoint is { IsDestroyed: true } or { IsBroken: true }) ReleaseStuck();
+        if (IsStuck && stickJoint is { IsDestroyed: true } or { IsBroken: true } or { Enabled: false }) ReleaseStuck();
         else if (IsStuck && !stickAnchoredInLimb) AnchorInLightLimb();
     }
 

@@ -112,6 +112,7 @@ public partial class Weapon : Item
     {
         // made ahead: hits of a fight should not pay for them
         colliderRests ??= ColliderRests();
+        if (IsBlade) MakeStickJointAhead();
         IgnoreTutorShuriken();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Game.Tests.Code.Env;
 
@@ -42,6 +43,41 @@ public sealed class PistonTests : MechanismFixture
         Assert.True(visitor.Position.X > 3.5f, $"the visitor flew to {visitor.Position.X}");
         Assert.Equal(0.4f, piston.Rigidbody.Position.X, 3);
         Assert.False(piston.IsPushing);
+    }
+
+    [Fact]
+    public void re_arming_with_bodies_left_in_the_trigger_punches_again_and_allocates_nothing()
+    {
+        var piston = MakePiston();
+        piston.SceneObject.AddComponent<RigidBody>().BodyType = BodyType.Static; // as the template: the trigger parks while off
+        // a ball and a box floating in the trigger beyond the head's reach: never pushed out
+        var ball = new SceneObject("Ball");
+        ball.Transform.LocalPosition = new Vector3(2.5f, 0.3f, 0);
+        var ballBody = ball.AddComponent<RigidBody>();
+        ballBody.GravityScale = 0f;
+        ball.AddComponent<CircleCollider>().Radius = 0.2f;
+        var box = Box("Box", new Vector2(2.7f, -0.3f), new Vector2(0.3f, 0.3f), BodyType.Dynamic);
+        box.GravityScale = 0f;
+        RigidBody[] sitters = [ballBody, box];
+        void Frame()
+        {
+            foreach (var s in sitters) s.WakeUp(); // fighters standing there never sleep
+            Host.Frame();
+        }
+        var punches = 0;
+        void NextPunch()
+        {
+            // out, then home again (the next punch starts the step it is home)
+            for (var i = 0; i < 60 && piston.Rigidbody.Position.X < 1.699f; i++) Frame();
+            Assert.True(piston.Rigidbody.Position.X > 1.699f, "the bodies left in the trigger set the piston off again");
+            for (var i = 0; i < 60 && piston.Rigidbody.Position.X > 0.401f; i++) Frame();
+            Assert.True(piston.Rigidbody.Position.X < 0.401f, "the head came home");
+            punches++;
+        }
+        NextPunch();
+        Assert.Equal(0, Allocations.FewestBytes(NextPunch));
+        Assert.True(punches >= 2);
+        Assert.Equal(2.5f, ballBody.Position.X, 3);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Game.Tests.Code.Env;
 
@@ -50,6 +51,24 @@ public sealed class SpawnerTests : FighterFixture
         Assert.InRange(times[3] - times[2] - (4 + second), -frame, frame);
         Assert.InRange(times[5] - times[4] - second, -frame, frame);
         Assert.InRange(end - times[5] - 4, -frame, frame); // the last cycle rests too
+    }
+
+    [Fact]
+    public void each_throw_of_a_fresh_copy_and_each_new_cycle_allocates_nothing()
+    {
+        // one throw a cycle: every round below throws a copy never thrown before and starts a cycle
+        AddFloor();
+        var spawner = Spawner(s => { s.Cycles = 5; s.MaxCount = 1; s.RandomInterval = new Vector2(0.1f, 0.1f); s.Force = 2f; },
+            templates: ["crate", "weapon-dagger"]);
+        void NextThrow()
+        {
+            var thrown = spawner.ThrownCount;
+            while (spawner.ThrownCount == thrown) Host.Frame();
+            Host.Frames(3); // and its first steps in flight
+        }
+        NextThrow();
+        Assert.Equal(0, Allocations.FewestBytes(NextThrow));
+        Assert.Equal(10, spawner.CopyCount); // five of each made ahead, one for every throw
     }
 
     [Fact]

@@ -62,6 +62,30 @@ public sealed class RealHitTests : CombatFixture
     }
 
     [Fact]
+    public void a_dagger_stuck_in_one_bot_that_strikes_another_stays_bound_to_the_first()
+    {
+        var first = Bot(2f);
+        var second = Bot(5f);
+        Host.PhysicsSteps(2);
+        var dagger = Throw("weapon-dagger", new Vector2(0.6f, first.Torso2.Position.Y), new Vector2(14, 0));
+        Host.PhysicsSteps(10);
+        Assert.Same(first, dagger.StickmanStuckTo);
+
+        // the first bot flails: the dagger in it strikes the second, fast enough to stick
+        var leg = second.LegForward2;
+        var strike = new Collision(dagger.Colliders[0], leg.Collider, new Vector2(-9, 0), Vector2.UnitX, leg.Position);
+        dagger.ProcessCollision(strike, dagger.Rigidbody, isBlade: true);
+        Assert.True(DamageTaken(second) > 0f);
+        Assert.Same(first, dagger.StickmanStuckTo);
+        Assert.All(second.BodyParts, p => Assert.False(Physics.IsIgnoring(p.Collider, dagger.Colliders[0])));
+
+        dagger.Rigidbody.AddForce(new Vector2(0, 60), ForceMode.Impulse); // yank it out
+        Host.PhysicsSteps(3);
+        Assert.False(dagger.IsStuck);
+        Assert.All(first.BodyParts, p => Assert.False(Physics.IsIgnoring(p.Collider, dagger.Colliders[0])));
+    }
+
+    [Fact]
     public void a_swung_weapon_deals_its_damage_times_the_speed_of_the_impact()
     {
         var target = Part(new Vector2(2f, 1.5f), radius: 0.15f);

@@ -10,9 +10,9 @@ public sealed class SandboxDuelTests : IDisposable
     private readonly string saves = Path.Combine(Path.GetTempPath(), "ragbrawl-duel-" + Guid.NewGuid().ToString("N"));
 
     [Theory]
-    [InlineData(4)]
     [InlineData(5)]
     [InlineData(7)]
+    [InlineData(8)]
     public void the_player_takes_the_sword_and_kills_the_spear_bot_and_lives(int seed)
     {
         var content = ContentRoot.Find()!;

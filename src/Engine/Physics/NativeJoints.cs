@@ -1,0 +1,36 @@
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+using AVec3 = nkast.Aether.Physics2D.Common.Vector3;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// What the physics library keeps to itself about a joint and a joint made again needs: the two
+/// bodies (set only by its constructors) and the weld's impulse carried over from the last step
+/// (a new joint starts from none). Bound by name when first used; on a library version without
+/// these members the first use throws (MissingMemberException), and a test uses them all.
+/// </summary>
+internal static class NativeJoints
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyA")]
+    private static extern void SetBodyA(AJoint joint, ABody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyB")]
+    private static extern void SetBodyB(AJoint joint, ABody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref AVec3 WeldImpulse(WeldJoint joint);
+
+    /// <summary>Ties a joint that is out of the world to two other bodies.</summary>
+    public static void SetBodies(AJoint joint, ABody a, ABody b)
+    {
+        if (joint.World != null) throw new InvalidOperationException("a joint in the world keeps its bodies");
+        SetBodyA(joint, a);
+        SetBodyB(joint, b);
+    }
+
+    /// <summary>Forgets the impulse the weld carried into its next step, as a new weld has none.</summary>
+    public static void ClearImpulse(WeldJoint joint) => WeldImpulse(joint) = default;
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+
+namespace Ragbrawl.Engine;
+
+/// <summary>
+/// A ring buffer of the last few seconds of what a scene drew: the world pose and colour of every
+/// recorded sprite and the main camera's view, sampled at most <c>samplesPerSecond</c> times a second.
+/// Shown on a scene, the recording replaces the scene's own poses in the drawing only: the
+/// recorded sprites are drawn where they were (also those gone since), particle effects and
+/// sprites that came after the recording are left out, everything else is drawn as it is, and
+/// of the canvases only the overlay is drawn. Nothing in the scene is touched.
+/// </summary>
+/// <remarks>
+/// Every array is made in the constructor: capturing allocates nothing. A sprite enabled while
+/// recording is taken in at the next capture (when <see cref="Records"/> allows it and a slot is
+/// free) and reads as not drawn in the frames before; sprites beyond <c>maxSprites</c> are drawn
+/// as they are now.
+/// </remarks>
+public sealed class PoseRecording
+{
+    // A frame may come a little early (frame times wobble) and still be taken.
+    private const float EarlyFraction = 0.9f;
+
+    private readonly int maxSprites;
+    private readonly int maxFrames;
+    private readonly float interval;
+    private readonly SpriteRenderer?[] sprites;
+    private readonly DrawnPose[] poses;
+    private readonly CameraPose[] cameras;
+    private readonly double[] times;
+    private int spriteCount;
+    private int oldest;
+    private int frameCount;
+    private double clock;
+    private float sinceCapture;
+    private long scannedSequence;
+
+    // The sample the painter draws: two neighbouring frames and how far between them.
+    private int sampleA;
+    private int sampleB;
+    private float sampleBlend;
+
+    public PoseRecording(int maxSprites, float seconds, float samplesPerSecond = 60f)
+    {
+        if (maxSprites < 1) throw new ArgumentOutOfRangeException(nameof(maxSprites), maxSprites, "a recording needs room for a sprite");
+        if (!(seconds > 0) || !(samplesPerSecond > 0)) throw new ArgumentOutOfRangeException(nameof(seconds), "a recording needs a length and a rate above 0");
+        this.maxSprites = maxSprites;
+        Seconds = seconds;
+        interval = 1f / samplesPerSecond;
+        maxFrames = (int)MathF.Ceiling(seconds / (interval * EarlyFraction)) + 2;
+        sprites = new SpriteRenderer?[maxSprites];
+        poses = new DrawnPose[maxSprites * maxFrames];
+        cameras = new CameraPose[maxFrames];
+        times = new double[maxFrames];
+    }
+
+    /// <summary>The longest stretch kept, in the seconds <see cref="Capture"/> is given.</summary>
+    public float Seconds { get; }
+
+    /// <summary>Which enabled sprites are taken in (none: all of them); called once per sprite, when first seen.</summary>
+    public Func<SpriteRenderer, bool>? Records { get; set; }
+
+    public int FrameCount => frameCount;
+
+    public int SpriteCount => spriteCount;
+
+    /// <summary>Seconds from the oldest kept frame to the newest.</summary>
+    public float Duration => frameCount < 2 ? 0f : (float)(times[Row(frameCount - 1)] - times[oldest]);
+
+    /// <summary>The scene this recording is shown on, while it is.</summary>
+    public Scene? ShownOn { get; private set; }
+
+    /// <summary>Forgets every frame and sprite (a new scene, a new round); the arrays stay.</summary>
+    public void Reset()
+    {
+        if (ShownOn is not null) StopShowing();
+        for (var i = 0; i < spriteCount; i++)
+        {
+            if (sprites[i] is { } s && s.RecordedBy == this) s.RecordedBy = null;
+            sprites[i] = null;
+        }
+        spriteCount = 0;
+        oldest = 0;
+        frameCount = 0;
+        clock = 0;
+        sinceCapture = 0;
+        scannedSequence = 0;
+    }
+
+    /// <summary>
+    /// Records the scene as drawn now, <paramref name="seconds"/> after the previous call, unless that
+    /// comes sooner than the sampling rate asks. Frames older than <see cref="Seconds"/> are dropped.
+    /// Returns true when a frame was taken.
+    /// </summary>
+    public bool Capture(Scene scene, float seconds)
+    {
+        if (ShownOn is not null) return false;
+        sinceCapture += MathF.Max(0f, seconds);
+        if (frameCount > 0 && sinceCapture < interval * EarlyFraction) return false;
+        clock += frameCount > 0 ? sinceCapture : 0;
+        sinceCapture = 0;
+        TakeInNewSprites(scene);
+        if (frameCount == maxFrames) DropOldest();
+        var row = Row(frameCount);
+        frameCount++;
+        times[row] = clock;
+        var camera = scene.MainCamera;
+        cameras[row] = camera is null ? default : new CameraPose(camera.Transform.Position2D, camera.Transform.RawWorldAngle, camera.Size);
+        var at = row * maxSprites;
+        for (var i = 0; i < spriteCount; i++) poses[at + i] = PoseOf(sprites[i]!);
+        while (frameCount > 1 && times[row] - times[oldest] > Seconds + 1e-6) DropOldest();
+        return true;
+    }
+
+    private static DrawnPose PoseOf(SpriteRenderer s)
+    {
+        if (!s.IsActiveAndEnabled) return default;
+        s.Transform.GetWorldPose(out var position, out var angle, out var scale);
+        return new DrawnPose(position, angle, scale, true, DrawnPose.Pack(s.DrawnColor));
+    }
+
+    /// <summary>Sprites enabled since the last look (the draw list numbers every enabling) join the recording.</summary>
+    private void TakeInNewSprites(Scene scene)
+    {
+        var draws = scene.Draws;
+        var world = draws.World;
+        for (var i = 0; i < world.Count; i++)
+        {
+            if (world[i].Sequence <= scannedSequence || world[i] is not SpriteRenderer s || s.RecordedBy == this) continue;
+            if (spriteCount == maxSprites || (Records is { } records && !records(s))) continue;
+            s.RecordedBy = this;
+            s.RecordSlot = spriteCount;
+            sprites[spriteCount] = s;
+            // not drawn in the frames before it was seen
+            for (var f = 0; f < frameCount; f++) poses[Row(f) * maxSprites + spriteCount] = default;
+            spriteCount++;
+        }
+        scannedSequence = draws.LastSequence;
+    }
+
+    private void DropOldest()
+    {
+        oldest = (oldest + 1) % maxFrames;
+        frameCount--;
+    }
+
+    private int Row(int frame) => (oldest + frame) % maxFrames;
+
+    /// <summary>The recorded pose of <paramref name="sprite"/> at <paramref name="time"/> seconds after the oldest frame; false when it is not recorded or nothing is.</summary>
+    public bool TryGetPose(SpriteRenderer sprite, float time, out DrawnPose pose)
+    {
+        pose = default;
+        if (sprite.RecordedBy != this || frameCount == 0) return false;
+        Locate(time, out var a, out var b, out var blend);
+        pose = Blend(poses[a * maxSprites + sprite.RecordSlot], poses[b * maxSprites + sprite.RecordSlot], blend);
+        return true;
+    }
+
+    /// <summary>The camera's recorded view at <paramref name="time"/> seconds after the oldest frame.</summary>
+    public CameraPose CameraAt(float time)
+    {
+        if (frameCount == 0) return default;
+        Locate(time, out var a, out var b, out var blend);
+        return BlendCamera(cameras[a], cameras[b], blend);
+    }
+
+    /// <summary>Draws <paramref name="scene"/> from this recording, <paramref name="time"/> seconds after its oldest frame, until <see cref="StopShowing"/>; of the canvases only <paramref name="overlay"/> is drawn.</summary>
+    public void Show(Scene scene, float time, Canvas? overlay)
+    {
+        if (ShownOn is { } other && other != scene) StopShowing();
+        Locate(time, out sampleA, out sampleB, out sampleBlend);
+        ShownOn = scene;
+        scene.Draws.Replay = this;
+        scene.Draws.ReplayOverlay = overlay;
+    }
+
+    public void StopShowing()
+    {
+        if (ShownOn is not { } scene) return;
+        if (scene.Draws.Replay == this)
+        {
+            scene.Draws.Replay = null;
+            scene.Draws.ReplayOverlay = null;
+        }
+        ShownOn = null;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with what the shown sample draws: every recorded sprite drawn
+    /// then, and of the scene's enabled drawables those not recorded, except particle effects and
+    /// what was enabled after the last capture.
+    /// </summary>
+    internal void CollectDrawn(List<WorldDrawable> enabled, List<WorldDrawable> into)
+    {
+        var a = sampleA * maxSprites;
+        var b = sampleB * maxSprites;
+        for (var i = 0; i < spriteCount; i++)
+            if (poses[a + i].Visible || poses[b + i].Visible) into.Add(sprites[i]!);
+        foreach (var d in enabled)
+        {
+            if (d is ParticleEffect || d.Sequence > scannedSequence) continue;
+            if (d is SpriteRenderer s && s.RecordedBy == this) continue;
+            into.Add(d);
+        }
+    }
+
+    /// <summary>The shown sample's pose of a recorded sprite; false for a sprite drawn as it is now.</summary>
+    internal bool TryShownPose(SpriteRenderer sprite, out DrawnPose pose)
+    {
+        if (sprite.RecordedBy != this)
+        {
+            pose = default;
+            return false;
+        }
+        pose = Blend(poses[sampleA * maxSprites + sprite.RecordSlot], poses[sampleB * maxSprites + sprite.RecordSlot], sampleBlend);
+        return true;
+    }
+
+    internal CameraPose ShownCamera => BlendCamera(cameras[sampleA], cameras[sampleB], sampleBlend);
+
+    /// <summary>The rows either side of <paramref name="time"/> (clamped to the recording) and the fraction between them.</summary>
+    private void Locate(float time, out int a, out int b, out float blend)
+    {
+        if (frameCount == 0)
+        {
+            a = b = 0;
+            blend = 0;
+            return;
+        }
+        var at = times[oldest] + Math.Clamp(time, 0f, Duration);
+        // the first frame after the time
+        int lo = 1, hi = frameCount - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (times[Row(mid)] > at) hi = mid;
+            else lo = mid + 1;
+        }
+        if (frameCount == 1 || times[Row(lo)] <= at)
+        {
+            a = b = Row(frameCount - 1);
+            blend = 0;
+            return;
+        }
+        a = Row(lo - 1);
+        b = Row(lo);
+        var span = times[b] - times[a];
+        blend = span > 0 ? (float)((at - times[a]) / span) : 0f;
+    }
+
+    // Farther than this between two frames is a jump (a pooled sprite used again elsewhere), not a motion.
+    private const float JumpDistance = 1.5f;
+
+    private static DrawnPose Blend(in DrawnPose a, in DrawnPose b, float t)
+    {
+        if (!a.Visible || !b.Visible || Vector2.DistanceSquared(a.Position, b.Position) > JumpDistance * JumpDistance
+            || a.Scale.X * b.Scale.X < 0 || a.Scale.Y * b.Scale.Y < 0)
+            return t < 0.5f ? a : b;
+        return new DrawnPose(Vector2.Lerp(a.Position, b.Position, t), LerpAngle(a.Angle, b.Angle, t), Vector2.Lerp(a.Scale, b.Scale, t), true,
+            t < 0.5f ? a.PackedColor : b.PackedColor);
+    }
+
+    private static CameraPose BlendCamera(in CameraPose a, in CameraPose b, float t) =>
+        new(Vector2.Lerp(a.Position, b.Position, t), LerpAngle(a.Angle, b.Angle, t), a.Size + (b.Size - a.Size) * t);
+
+    /// <summary>The short way round between two angles in degrees.</summary>
+    private static float LerpAngle(float a, float b, float t)
+    {
+        var d = (b - a) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return a + d * t;
+    }
+}

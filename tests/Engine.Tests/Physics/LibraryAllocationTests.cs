@@ -1,0 +1,46 @@
+using System.Numerics;
+using Ragbrawl.TestSupport;
+
+namespace Ragbrawl.Engine.Tests.Physics;
+
+/// <summary>Paths of the physics library that run every step, on the shipped (rewritten) copy: nothing allocated once warm.</summary>
+public sealed class LibraryAllocationTests : PhysicsFixture
+{
+    [Fact]
+    public void a_trigger_holding_a_box_and_a_ball_tests_their_overlap_every_step_without_allocating()
+    {
+        World.SleepingAllowed = false; // awake bodies are tested against the trigger every step
+        Floor();
+        var box = Box(new Vector2(-0.5f, 0.25f), new Vector2(0.5f, 0.5f));
+        var ball = Ball(new Vector2(0.5f, 0.25f));
+        var trigger = new SceneObject("trigger");
+        trigger.Transform.Position2D = new Vector2(0, 0.5f);
+        var sensor = trigger.AddComponent<BoxCollider>();
+        sensor.Size = new Vector2(3, 1);
+        sensor.IsTrigger = true;
+        Steps(20);
+        Assert.True(sensor.Bounds.Contains(box.Position) && sensor.Bounds.Contains(ball.Position));
+        Assert.Equal(0, Allocations.FewestBytes(() => Steps(20)));
+    }
+
+    [Fact]
+    public void a_thin_plate_fast_enough_to_be_swept_carries_a_box_without_allocating()
+    {
+        // 5 m/s moves the plate 0.1 a step, more than its thickness: every step sweeps the box on it
+        World.Gravity = new Vector2(0, -9.81f);
+        var plate = Box(new Vector2(0, 0), new Vector2(20, 0.06f), "plate", BodyType.Kinematic);
+        var box = Box(new Vector2(0, 0.28f), new Vector2(0.5f, 0.5f));
+        void Drive(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                plate.MovePosition(plate.Position + new Vector2(5 * GameTime.FixedStep, 0));
+                Steps(1);
+            }
+        }
+        Drive(20);
+        Assert.Equal(0, Allocations.FewestBytes(() => Drive(20)));
+        Assert.True(box.Position.X > 1f, $"carried from 0 to {box.Position.X}");
+        Assert.InRange(box.Position.Y, 0.2f, 0.35f); // on the plate, not swept off or through it
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Ragbrawl.TestSupport;
+
+namespace Ragbrawl.Engine.Tests.Rendering;
+
+/// <summary>The ring buffer of drawn poses: bounded, sampled between frames, aware of what came and went, and shown without touching the scene.</summary>
+public sealed class PoseRecordingTests : EngineFixture
+{
+    private const float Frame = 1f / 60f;
+
+    private static SpriteRenderer Sprite(string name, Vector2 at)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position2D = at;
+        return o.AddComponent<SpriteRenderer>();
+    }
+
+    /// <summary>Moves the sprite one unit a second to the right and records, for <paramref name="seconds"/> at 60 frames a second.</summary>
+    private void Run(PoseRecording recording, SpriteRenderer sprite, float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
+        {
+            sprite.Transform.Position2D += new Vector2(Frame, 0);
+            recording.Capture(Scene, Frame);
+        }
+    }
+
+    [Theory]
+    [InlineData(2f, 2f)]      // shorter than the ring: all of it
+    [InlineData(12f, 5f)]     // longer: only the last five seconds
+    public void the_recording_keeps_at_most_its_length(float recorded, float kept)
+    {
+        var recording = new PoseRecording(8, 5f);
+        var sprite = Sprite("fighter", Vector2.Zero);
+        Run(recording, sprite, recorded);
+
+        Assert.InRange(recording.Duration, kept - 2 * Frame, kept + 1e-4f);
+        // the oldest frame kept is where the sprite was that long ago
+        Assert.True(recording.TryGetPose(sprite, 0f, out var oldest));
+        Assert.Equal(recorded - recording.Duration, oldest.Position.X, 2);
+        Assert.True(recording.TryGetPose(sprite, recording.Duration, out var newest));
+        Assert.Equal(sprite.Transform.Position2D.X, newest.Position.X, 4);
+    }
+
+    [Fact]
+    public void a_pose_between_two_frames_is_blended_and_angles_go_the_short_way_round()
+    {
+        var recording = new PoseRecording(8, 5f, samplesPerSecond: 10f);
+        var sprite = Sprite("blade", Vector2.Zero);
+        sprite.Transform.Angle = 350f;
+        recording.Capture(Scene, 0f);
+        sprite.Transform.Position2D = new Vector2(1f, 0.5f);
+        sprite.Transform.Angle = 10f;
+        recording.Capture(Scene, 0.1f);
+
+        Assert.True(recording.TryGetPose(sprite, 0.05f, out var half));
+        Assert.Equal(0.5f, half.Position.X, 4);
+        Assert.Equal(0.25f, half.Position.Y, 4);
+        Assert.Equal(0f, ((half.Angle % 360f) + 360f) % 360f, 3);
+        Assert.True(half.Visible);
+    }
+
+    [Fact]
+    public void frames_come_at_most_at_the_sampling_rate()
+    {
+        var recording = new PoseRecording(8, 5f, samplesPerSecond: 60f);
+        var sprite = Sprite("fighter", Vector2.Zero);
+        var taken = 0;
+        for (var i = 0; i < 240; i++) taken += recording.Capture(Scene, 1f / 240f) ? 1 : 0;   // one second at 240 fps
+
+        Assert.InRange(taken, 58, 62);
+        Assert.Equal(1f, recording.Duration, 1);
+    }
+
+    [Fact]
+    public void a_sprite_that_comes_late_or_goes_reads_as_not_drawn_then_and_the_filter_leaves_sprites_out()
+    {
+        var recording = new PoseRecording(8, 5f) { Records = static s => s.SortingOrder >= 0 };
+        var fighter = Sprite("fighter", Vector2.Zero);
+        Sprite("backdrop", Vector2.Zero).SortingOrder = -40;
+        recording.Capture(Scene, Frame);
+        var mark = Sprite("hit mark", new Vector2(3, 0));
+        recording.Capture(Scene, Frame);
+        fighter.SceneObject.SetActive(false);
+        recording.Capture(Scene, Frame);
+
+        Assert.Equal(2, recording.SpriteCount);
+        Assert.True(recording.TryGetPose(mark, 0f, out var before) && !before.Visible);
+        Assert.True(recording.TryGetPose(mark, 2 * Frame, out var after) && after.Visible);
+        Assert.True(recording.TryGetPose(fighter, Frame, out var there) && there.Visible);
+        Assert.True(recording.TryGetPose(fighter, 2 * Frame, out var gone) && !gone.Visible);
+    }
+
+    [Fact]
+    public void shown_it_draws_the_recorded_sprites_also_those_gone_since_and_leaves_out_particles_and_later_sprites()
+    {
+        var recording = new PoseRecording(8, 5f);
+        var fighter = Sprite("fighter", Vector2.Zero);
+        var particles = new SceneObject("blood").AddComponent<ParticleEffect>();
+        var line = new SceneObject("rope").AddComponent<LineRenderer>();
+        fighter.Color = new Color(1f, 0.5f, 0.25f);
+        Run(recording, fighter, 1f);
+        fighter.Color = Color.Red;              // reddened since: the replay keeps the colour it had
+        fighter.SceneObject.SetActive(false);
+        var later = Sprite("spawned", Vector2.Zero);
+        var positionNow = fighter.Transform.Position2D;
+
+        recording.Show(Scene, 0.5f, overlay: null);
+        var drawn = new List<WorldDrawable>();
+        recording.CollectDrawn(Scene.Draws.World, drawn);
+
+        Assert.Same(recording, Scene.Draws.Replay);
+        Assert.Contains(fighter, drawn);
+        Assert.Contains(line, drawn);
+        Assert.DoesNotContain(particles, drawn);
+        Assert.DoesNotContain(later, drawn);
+        Assert.True(recording.TryShownPose(fighter, out var pose));
+        Assert.Equal(0.5f + Frame, pose.Position.X, 2);
+        Assert.Equal(new Color(1f, 128 / 255f, 64 / 255f), pose.Color);
+        Assert.Equal(positionNow, fighter.Transform.Position2D);
+        Assert.False(recording.Capture(Scene, Frame));   // nothing is recorded while it is shown
+
+        recording.StopShowing();
+        Assert.Null(Scene.Draws.Replay);
+    }
+
+    [Fact]
+    public void once_warm_a_capture_allocates_nothing()
+    {
+        var recording = new PoseRecording(64, 5f);
+        var sprites = Enumerable.Range(0, 40).Select(i => Sprite($"part {i}", new Vector2(i, 0))).ToArray();
+        Run(recording, sprites[0], 6f);   // the ring has wrapped
+
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                sprites[i % 40].Transform.Position2D += Vector2.One * 0.01f;
+                recording.Capture(Scene, Frame);
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(40, recording.SpriteCount);
+    }
+}
