@@ -231,9 +231,11 @@ public sealed class InputRecorder
     /// <summary>
     /// Ends the recording: the last frame times, the run's summary as comments with its fingerprint
     /// on the "end" line (<paramref name="summary"/> null: a run that ended without one), then the
-    /// file under its own name. False, with the error logged, when it could not be written.
+    /// file under its own name; <paramref name="quitReason"/>: what stopped the run after its last
+    /// frame (Ctrl+C, a signal), for the replay to stop the same way. False, with the error logged,
+    /// when it could not be written.
     /// </summary>
-    public bool Finish(string? summary)
+    public bool Finish(string? summary, string? quitReason = null)
     {
         lock (gate)
         {
@@ -252,6 +254,7 @@ public sealed class InputRecorder
                     writer.WriteLine("# the run's summary:");
                     foreach (var text in summary.ReplaceLineEndings("\n").Split('\n')) writer.WriteLine($"#   {text}");
                 }
+                if (quitReason != null) writer.WriteLine($"{lastStamp.ToString(CultureInfo.InvariantCulture)} quit {quitReason.ReplaceLineEndings(" ")}");
                 var end = $"{lastStamp.ToString(CultureInfo.InvariantCulture)} end {Frames.ToString(CultureInfo.InvariantCulture)}";
                 writer.WriteLine(summary != null ? $"{end} {InputRecording.SummaryHash(summary)}" : end);
                 writer.Flush();
