@@ -366,7 +366,7 @@ public sealed class InputRecorder
     private void End()
     {
         line[length++] = '\n';
-        if (finished) return;
+        if (broken) return;
         try
         {
             writer.Write(line, 0, length);
