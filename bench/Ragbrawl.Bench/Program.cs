@@ -31,6 +31,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "content-load") return Content.ContentLoadScaling.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level-shot") return Levels.LevelScreenshot.Run(args[1..]);
         if (args.Length > 0 && args[0] == "replay-shots") return Levels.ReplayScreenshots.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "replay-cost") return Levels.ReplayCostRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Hosting.StartupRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "sounds") return Audio.SoundExport.Run(args[1..]);
         var config = Config(ref args);

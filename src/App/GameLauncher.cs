@@ -28,7 +28,8 @@ internal static class GameLauncher
 
         if (options.Headless)
         {
-            var headlessRecorder = saveCopies != null ? RunRecording.Start(options, seed, saveCopies, inWindow: false) : null;
+            // A replay recorded again starts as the run it replays started.
+            var headlessRecorder = saveCopies != null ? RunRecording.Start(options, seed, saveCopies, inWindow: timeline?.Recording?.StartsAfterFirstFrame ?? false) : null;
             try
             {
                 return HeadlessRun.Run(options, library, timeline, store, saveFolder, seed, headlessRecorder, stdout, stderr);

@@ -46,6 +46,8 @@ internal static class HeadlessRun
                     host.Frame();
                 }
                 ranAllFrames = i == frames.Count;
+                // The recorded run was stopped (Ctrl+C, a signal) after its last frame: so is the replay.
+                if (ranAllFrames && replay.QuitReason is { } reason) error ??= Interruption(reason);
             }
         }
         catch (Exception e)
@@ -67,17 +69,21 @@ internal static class HeadlessRun
         if (crash != null) stderr.WriteLine(CrashReport.Notice(crash, CrashReport.Write(saveFolder, crash, runtime)));
         var summary = RunSummaryJson.For(runtime, seed, error);
         stdout.WriteLine(summary);
-        recorder?.Finish(summary);
+        recorder?.Finish(summary, AppLifetime.QuitRequested ? AppLifetime.QuitReason ?? QuitRequested : null);
         if (replay != null && ranAllFrames && !RecordingReplay.EndsAsRecorded(replay, summary, stderr)) return 1;
         return error == null ? 0 : 1;
     }
 
+    private const string QuitRequested = "quit requested";
+
     private static bool Interrupted(ref string? error)
     {
         if (!AppLifetime.QuitRequested) return false;
-        error = $"interrupted ({AppLifetime.QuitReason ?? "quit requested"})";
+        error = Interruption(AppLifetime.QuitReason ?? QuitRequested);
         return true;
     }
+
+    private static string Interruption(string reason) => $"interrupted ({reason})";
 
     internal static string Describe(Exception e)
     {

@@ -265,7 +265,9 @@ internal static class Stickmen
                 collider = Comp("CapsuleCollider", ("Size", V(size)), ("Direction", "Horizontal"), ("Offset", V(centre)), ("Friction", 0.6));
                 break;
         }
-        var sprite = Obj("Sprite", centre, 0f, Comp("SpriteRenderer", ("Picture", picture), ("Size", V(size)), ("Color", color), ("SortingOrder", order)));
+        // Deepened: hits redden a segment past full red, which then draws a deeper red instead of a
+        // brighter one, so a hurt fighter in a pile stands out darker than the bots' own red.
+        var sprite = Obj("Sprite", centre, 0f, Comp("SpriteRenderer", ("Picture", picture), ("Size", V(size)), ("Color", color), ("SortingOrder", order), ("Material", "Deepened")));
         return (collider, sprite);
     }
 
@@ -348,7 +350,7 @@ internal static class Stickmen
             ("Rigidbody", pathOf(name)), ("Colliders", Refs(pathOf(name))), ("Damage", 1.5), ("CanHurtPlayer", !v.IsPlayer),
             ("FireParticle", $"{pathOf(name)}/Flames"), ("Glove", $"{pathOf(name)}/Glove")));
         limb.Children(
-            Obj("Glove", end, 0f, Comp("SpriteRenderer", ("Picture", "circle"), ("Size", V(glove * k, glove * k)), ("Color", color), ("SortingOrder", order))),
+            Obj("Glove", end, 0f, Comp("SpriteRenderer", ("Picture", "circle"), ("Size", V(glove * k, glove * k)), ("Color", color), ("SortingOrder", order), ("Material", "Deepened"))),
             Obj("Flames", end, 0f, Comp("ParticleEffect",
                 ("Loop", true), ("Duration", 1.0), ("EmissionRate", 45.0), ("Burst", 0), ("Lifetime", V(0.2f, 0.4f)), ("Speed", V(0.3f, 1.0f)),
                 ("Gravity", -3.0), ("StartSize", V(0.08f, 0.15f)), ("EndSizeFactor", 0.3), ("StartColor", "#FFC04D"), ("EndColor", "#E8402A"),

@@ -7,7 +7,7 @@ namespace Ragbrawl.Tools.PhysicsTrim;
 /// a fifth of a ragdoll step. <see cref="TrigRewrite"/> copies <see cref="SinCos"/> into the library
 /// and points its rotation helpers at it, so every trajectory stays bit for bit the same.
 /// How: the angle is reduced by the nearest multiple of π/2 (the high part of π/2 has 33 bits, so
-/// the first product and difference are exact for |x| up to <see cref="Limit"/>), and short
+/// the first product is exact for |x| up to <see cref="Limit"/>), and short
 /// double-precision polynomials give both values. Each result lies within a known, generous
 /// error of the true one; when that interval, widened by the runtime's own error, would round to
 /// two different floats, the runtime's function answers instead (about one call in four million).
@@ -40,7 +40,7 @@ public static class LibraryTrig
             return;
         }
         var k = Math.Round(d * TwoOverPi);
-        var r = (d - k * PiOver2Hi) - k * PiOver2Lo;
+        var r = Math.FusedMultiplyAdd(-k, PiOver2Lo, Math.FusedMultiplyAdd(-k, PiOver2Hi, d));
         var z = r * r;
         // Estrin's scheme: pairs of terms side by side, so the two polynomials take few steps in a row.
         var z2 = z * z;
@@ -68,9 +68,8 @@ public static class LibraryTrig
         var reduction = Math.Abs(k) * ReductionError;
         var es = Math.Abs(s) * RelativeError + reduction;
         var ec = Math.Abs(c) * RelativeError + reduction;
-        var sLow = (float)(s - es);
-        var cLow = (float)(c - ec);
-        sin = sLow == (float)(s + es) ? sLow : (float)Math.Sin(d);
-        cos = cLow == (float)(c + ec) ? cLow : (float)Math.Cos(d);
+        // The answer is the plain rounding; the check beside it only decides whether it stands.
+        sin = (float)(s - es) == (float)(s + es) ? (float)s : (float)Math.Sin(d);
+        cos = (float)(c - ec) == (float)(c + ec) ? (float)c : (float)Math.Cos(d);
     }
 }

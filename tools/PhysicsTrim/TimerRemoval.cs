@@ -31,7 +31,7 @@ public static class TimerRemoval
 
     private const string StopwatchType = "System.Diagnostics.Stopwatch";
 
-    /// <summary>Writes <paramref name="input"/> without its diagnostic timers, and with <see cref="TrigRewrite"/>'s rotations, to <paramref name="output"/>; returns the timer calls removed.</summary>
+    /// <summary>Writes <paramref name="input"/> without its diagnostic timers, with <see cref="TrigRewrite"/>'s rotations and without <see cref="JointBreakRemoval"/>'s checks, to <paramref name="output"/>; returns the timer calls removed.</summary>
     public static int Run(string input, string output)
     {
         var hash = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(input)));
@@ -56,10 +56,12 @@ public static class TimerRemoval
         if (left != 0) throw new TimerRemovalException($"{left} timer calls remain outside constructors");
 
         var trig = TrigRewrite.Apply(module);
+        var jointChecks = JointBreakRemoval.Apply(module);
         var kept = KeptBuffers.Apply(module);
 
         Mark(module, MarkerKey, removed.ToString());
         Mark(module, TrigRewrite.MarkerKey, trig.ToString());
+        Mark(module, JointBreakRemoval.MarkerKey, jointChecks.ToString());
         Mark(module, KeptBuffers.MarkerKey, kept.ToString());
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);

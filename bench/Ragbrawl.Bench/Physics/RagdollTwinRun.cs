@@ -42,7 +42,7 @@ public static class RagdollTwinRun
         Array.Sort(times);
         Console.WriteLine(
             $"engine=ragbrawl n={n} bodies={world.BodyCount} sleep={(sleep ? 1 : 0)} {solver} steps={steps} mean_ms={mean:F4} median_ms={times[steps / 2]:F4} " +
-            $"min_ms={times[0]:F4} p99_ms={times[(int)(steps * 0.99)]:F4} awake0={awakeBefore} awake={Awake(host)} bytes_per_step={bytes / steps} " +
+            $"min_ms={times[0]:F4} p99_ms={times[(int)(steps * 0.99)]:F4} awake0={awakeBefore} awake={Awake(host)} {Contacts(world)} bytes_per_step={bytes / steps} " +
             $"process_s={Stopwatch.GetElapsedTime(t0).TotalSeconds:F2}");
         return 0;
     }
@@ -59,6 +59,15 @@ public static class RagdollTwinRun
     private static void Steps(HeadlessHost host, int count)
     {
         for (var i = 0; i < count; i++) host.Scene.Physics.Step(GameTime.FixedStep);
+    }
+
+    /// <summary>The library's contacts (pairs whose boxes overlap) and how many of them touch, as the twin counts its own.</summary>
+    private static string Contacts(PhysicsWorld world)
+    {
+        var touching = 0;
+        foreach (var c in world.Native.ContactManager.ContactList)
+            if (c.IsTouching) touching++;
+        return $"contacts={world.Native.ContactManager.ContactCount} touching={touching}";
     }
 
     private static int Awake(HeadlessHost host)

@@ -17,10 +17,10 @@ public sealed class Scene
     private readonly List<Component> staysHooks = new(16);
     private readonly List<Component> firstFrameQueue = new(64);
     private readonly List<Component> firstFrameBatch = new(64);
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<SceneObject> objectBatch = new();
-    private readonly List<Component> componentBatch = new();
+    private readonly List<SceneObject> destroyQueue = new(64);
+    private readonly List<Component> componentDestroyQueue = new(64);
+    private readonly List<SceneObject> objectBatch = new(64);
+    private readonly List<Component> componentBatch = new(64);
     private bool needsCompaction;
     private readonly Runtime runtime;
 

@@ -41,6 +41,9 @@ public sealed class InputRecording
 
     internal readonly List<RecordingOption> options = new();
 
+    /// <summary>What stopped the recorded run after its last frame (Ctrl+C, a signal), or null.</summary>
+    public string? QuitReason { get; internal set; }
+
     /// <summary><see cref="SummaryHash"/> of the run's summary, or null when the run ended without one.</summary>
     public string? EndSummary { get; internal set; }
 

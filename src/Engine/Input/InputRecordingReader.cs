@@ -5,7 +5,7 @@ namespace Ragbrawl.Engine;
 /// <summary>Reads the lines only a recording has (its start, seed, frame times, save copies, end) and checks that they make a whole recording.</summary>
 internal sealed class InputRecordingReader
 {
-    public static readonly string[] Verbs = { "recording", "seed", "start", "option", "save", "frames", "end" };
+    public static readonly string[] Verbs = { "recording", "seed", "start", "option", "save", "frames", "quit", "end" };
 
     private readonly string file;
     private readonly InputRecording recording;
@@ -76,6 +76,10 @@ internal sealed class InputRecordingReader
                         throw Bad($"expected frame times in seconds (0 to 10), got \"{w[i]}\"");
                     recording.frameTimes.Add(dt);
                 }
+                return;
+            case "quit":
+                if (recording.QuitReason != null) throw Bad("a second \"quit\" line");
+                recording.QuitReason = w.Length > 2 ? string.Join(' ', w[2..]) : throw Bad("expected \"SECONDS quit REASON\"");
                 return;
             case "end":
                 if (recording.EndLine != 0) throw Bad($"a second \"end\" line (the first is line {recording.EndLine})");

@@ -26,12 +26,26 @@ public sealed class SpriteRenderer : WorldDrawable
 
     public SpriteMaterial Material { get; set; } = SpriteMaterial.Normal;
 
-    /// <summary>The colour actually drawn: the tint, darkened by the material.</summary>
-    public Color DrawnColor => Material == SpriteMaterial.Darkened
-        ? new Color(Color.R * DarkenFactor, Color.G * DarkenFactor, Color.B * DarkenFactor, Color.A)
-        : Color;
+    /// <summary>The colour actually drawn: the tint, darkened or deepened by the material.</summary>
+    public Color DrawnColor => Material switch
+    {
+        SpriteMaterial.Darkened => new Color(Color.R * DarkenFactor, Color.G * DarkenFactor, Color.B * DarkenFactor, Color.A),
+        SpriteMaterial.Deepened => Deepen(Color),
+        _ => Color,
+    };
 
     internal const float DarkenFactor = 0.42f;
+
+    /// <summary>How much a deepened sprite darkens per unit of tint beyond full strength, and how dark it may get.</summary>
+    internal const float DeepenRate = 0.6f;
+    internal const float DeepestFactor = 0.4f;
+
+    private static Color Deepen(Color c)
+    {
+        var over = MathF.Max(0f, MathF.Max(c.R, MathF.Max(c.G, c.B)) - 1f);
+        var k = MathF.Max(DeepestFactor, 1f - DeepenRate * over);
+        return new Color(Math.Clamp(c.R, 0f, 1f) * k, Math.Clamp(c.G, 0f, 1f) * k, Math.Clamp(c.B, 0f, 1f) * k, c.A);
+    }
 
     /// <summary>The recording that keeps this sprite's poses, and its place there.</summary>
     internal PoseRecording? RecordedBy;

@@ -4,6 +4,7 @@ using Ragbrawl.TestSupport;
 using Ragbrawl.Tools.PhysicsTrim;
 using Complex = nkast.Aether.Physics2D.Common.Complex;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Ragbrawl.Engine.Tests.Physics;
 
@@ -68,6 +69,22 @@ public sealed class TrimmedLibraryTests
                 Assert.True(Same(expected.Cos, rotation.R) && Same(expected.Sin, rotation.i), $"FromAngle({angle:R})");
             Assert.True(Same(rotation.R, phased.R) && Same(rotation.i, phased.i), $"Phase = {angle:R}");
         }
+    }
+
+    [Fact]
+    public void the_island_solve_skips_the_library_joint_break_check_and_a_finite_breakpoint_is_refused()
+    {
+        var marker = Library.GetCustomAttributes<AssemblyMetadataAttribute>().SingleOrDefault(a => a.Key == JointBreakRemoval.MarkerKey);
+        Assert.Equal("1", marker?.Value);
+        var island = Library.GetType("nkast.Aether.Physics2D.Dynamics.Island", throwOnError: true)!;
+        var solve = island.GetMethod("Solve", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
+        Assert.DoesNotContain("Validate", CallsInto(solve, typeof(Joint)));
+
+        var world = new World();
+        var joint = new RevoluteJoint(world.CreateBody(), world.CreateBody(), default, default) { Breakpoint = float.MaxValue };
+        var e = Assert.Throws<NotSupportedException>(() => joint.Breakpoint = 100);
+        Assert.Equal(JointBreakRemoval.Refusal, e.Message);
+        Assert.Equal(float.MaxValue, joint.Breakpoint);
     }
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);

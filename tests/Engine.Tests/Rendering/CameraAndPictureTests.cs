@@ -89,6 +89,22 @@ public sealed class CameraAndPictureTests : EngineFixture
         Assert.Equal("square", PictureLibrary.GetOrSquare("no-such-picture").Name);
     }
 
+    [Theory]
+    [InlineData(0.9f, 0.3f, 0.4f, 0.9f, 0.3f, 0.4f)]    // within full strength: as tinted
+    [InlineData(1.5f, -0.3f, -0.2f, 0.7f, 0f, 0f)]      // half past full red: a deeper red, channels clamped
+    [InlineData(3f, 0.5f, 0.5f, 0.4f, 0.2f, 0.2f)]      // far past: no darker than the deepest
+    public void a_deepened_sprite_tinted_past_full_strength_draws_darker_by_the_excess(float r, float g, float b, float dr, float dg, float db)
+    {
+        var s = new SceneObject("S").AddComponent<SpriteRenderer>();
+        s.Color = new Color(r, g, b, 0.7f);
+        s.Material = SpriteMaterial.Deepened;
+        var drawn = s.DrawnColor;
+        Assert.Equal(dr, drawn.R, 3);
+        Assert.Equal(dg, drawn.G, 3);
+        Assert.Equal(db, drawn.B, 3);
+        Assert.Equal(0.7f, drawn.A);
+    }
+
     [Fact]
     public void drawables_are_listed_while_enabled_only()
     {

@@ -80,6 +80,11 @@ public sealed class RecordingRunTests : IDisposable
         Assert.Contains("\"won\":true", replay.Stdout);
         Assert.Contains("\"scene\": 3", replay.Stdout);
         Assert.Equal(storedAfterPlay, File.ReadAllText(Path.Combine(Saves, FileKeyValueStore.FileName))); // the player's save is not the replay's
+
+        // A replay recorded again starts as the window did and replays the same.
+        var again = Path.Combine(folder, "again.txt");
+        Assert.Equal(0, Run("--headless", "--input", RecordFile, "--record", again).Code);
+        Assert.Equal(replay.Stdout, Run("--headless", "--input", again).Stdout);
     }
 
     [Fact]
@@ -105,6 +110,28 @@ public sealed class RecordingRunTests : IDisposable
         Assert.Equal(1, tampered.Code);
         Assert.Equal($"ragbrawl: {RecordFile}:{lines.Length}: the replay ended otherwise than the recorded run (its summary is in the comment above that line)",
             tampered.Stderr.Trim());
+    }
+
+    [Fact]
+    public void a_run_stopped_by_a_signal_leaves_a_whole_recording_whose_replay_stops_the_same_way()
+    {
+        using (var app = new AppProcess("--headless", "--seconds", "600", "--input", PlayFile, "--record", RecordFile,
+                   "--content", ContentRoot.Find()!, "--save-dir", Saves))
+        {
+            Assert.True(app.WaitFor(() => File.Exists(RecordFile + ".partial")), "the run did not start");
+            Thread.Sleep(800);
+            app.Signal(AppProcess.SIGTERM);
+            var (code, stdout, _) = app.Finish();
+            Assert.Equal(1, code);
+            Assert.Equal(RecordedSummary(), stdout);
+        }
+        Assert.False(File.Exists(RecordFile + ".partial"));
+
+        var replay = Run("--headless", "--input", RecordFile);
+
+        Assert.Equal((1, ""), (replay.Code, replay.Stderr));
+        Assert.Equal(RecordedSummary(), replay.Stdout);
+        Assert.Contains("\"error\": \"interrupted (SIGTERM)\"", replay.Stdout);
     }
 
     /// <summary>A real window under Xvfb (where the machine has it), played from a timeline and recorded, replays headless to its summary.</summary>

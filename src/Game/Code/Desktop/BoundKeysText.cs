@@ -3,8 +3,8 @@ using Ragbrawl.Engine;
 namespace Ragbrawl;
 
 /// <summary>
-/// A text naming the keys that work now: rewritten when the bindings change or the on-screen
-/// controls come or go, so prompts never name a key the player has rebound.
+/// A text naming the keys that work now: rewritten when the bindings change, the on-screen
+/// controls come or go or the palette changes, so prompts never name a key the player has rebound.
 /// </summary>
 public abstract class BoundKeysText : Component
 {
@@ -13,6 +13,7 @@ public abstract class BoundKeysText : Component
     private InputBindings? shownTable;
     private int shownVersion = -1;
     private bool shownTouch;
+    private Palette shownPalette;
 
     protected override void WhenEnabled() => Refresh();
 
@@ -24,9 +25,11 @@ public abstract class BoundKeysText : Component
     private void Refresh()
     {
         var bindings = Runtime.Bindings;
-        var touch = DesktopSettings.For(Runtime).ShowsTouchControls;
-        if (bindings == shownTable && bindings.Version == shownVersion && touch == shownTouch) return;
-        (shownTable, shownVersion, shownTouch) = (bindings, bindings.Version, touch);
+        var settings = DesktopSettings.For(Runtime);
+        var touch = settings.ShowsTouchControls;
+        var palette = settings.Play.Palette;
+        if (bindings == shownTable && bindings.Version == shownVersion && touch == shownTouch && palette == shownPalette) return;
+        (shownTable, shownVersion, shownTouch, shownPalette) = (bindings, bindings.Version, touch, palette);
         Text.Text = Write(bindings, touch);
     }
 }

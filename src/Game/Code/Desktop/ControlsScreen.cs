@@ -15,6 +15,9 @@ public sealed class ControlsScreen : Component
     /// <summary>The label of the on-screen controls button ("On-screen controls: Auto").</summary>
     public UIText? TouchLabel;
 
+    /// <summary>Player 2's column title, written in the red team's colour (orange under the colour-blind palette).</summary>
+    public UIText? Player2Title;
+
     /// <summary>The screen's keyboard focus, put away while a key is awaited (the key is the new binding, not a choice).</summary>
     public UIFocusGroup? Focus;
 
@@ -122,6 +125,7 @@ public sealed class ControlsScreen : Component
             button.Show(bindings, button == awaited);
         if (TouchLabel != null)
             TouchLabel.Text = Settings.TouchControls == TouchControlsMode.Always ? "On-screen controls: always" : "On-screen controls: on touch";
+        if (Player2Title != null) Player2Title.Color = TeamColours.Red(Settings.Play.Palette);
     }
 
     private void Say(string text)

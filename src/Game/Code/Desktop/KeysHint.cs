@@ -5,15 +5,17 @@ namespace Ragbrawl;
 /// <summary>The HUD's line of key prompts, written from the bound keys and rewritten whenever they change.</summary>
 public sealed class KeysHint : BoundKeysText
 {
-    /// <summary>Both players' keys, as Blue and Red (a two-player arena).</summary>
+    /// <summary>Both players' keys, as Blue and Red in their teams' colours (a two-player arena).</summary>
     public bool Versus;
 
-    protected override string Write(InputBindings bindings, bool touch) => Describe(bindings, Versus, touch);
+    protected override string Write(InputBindings bindings, bool touch) =>
+        Describe(bindings, Versus, touch, DesktopSettings.For(Runtime).Play.Palette);
 
-    public static string Describe(InputBindings bindings, bool versus, bool touch)
+    public static string Describe(InputBindings bindings, bool versus, bool touch, Palette palette = Palette.Standard)
     {
         if (!versus) return Line(bindings.Of(1), "   |   ") + (touch ? "   |   or the stick and GRAB" : "");
-        return "Blue: " + Line(bindings.Of(1), ", ") + "   |   Red: " + Line(bindings.Of(2), ", ");
+        return $"<color={TeamColours.BlueHex}>Blue:</color> " + Line(bindings.Of(1), ", ") +
+            $"   |   <color={TeamColours.RedHex(palette)}>Red:</color> " + Line(bindings.Of(2), ", ");
     }
 
     private static string Line(PlayerControls? row, string gap)

@@ -32,6 +32,7 @@ public sealed class PlayOptionsScreen : Component
     {
         Set(Play with { Palette = Play.Palette == Palette.Standard ? Palette.ColourBlind : Palette.Standard });
         foreach (var stickman in Runtime.Scene.FindAll<Stickman>()) stickman.ShowPalette(Play.Palette);
+        Ragbrawl.Settings.Instance.AsNullable()?.BloodColorSettings?.ShowPalette(Play.Palette);
     }
 
     public void CycleShake() => Set(Play with { ShakeIntensity = Next(Play.ShakeIntensity) });

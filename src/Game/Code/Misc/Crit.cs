@@ -5,13 +5,18 @@ namespace Ragbrawl;
 
 /// <summary>
 /// A critical-hit mark: red and orange alternate, each new one drawn over the last; it pops to a
-/// random size, drifts up while turning slightly, fades out and hides itself.
+/// random size, drifts up while turning slightly, fades out and hides itself. The player's flash
+/// strength (settings.json, play.flash) fades it, down to <see cref="FaintestAlpha"/>: a critical
+/// mark always shows.
 /// </summary>
 public class Crit : Component
 {
     private const float FadeSeconds = 1.2f;
     private const float PopSeconds = 0.3f;
     private const int BaseSortingOrder = 30;
+
+    /// <summary>How faint the mark may be made: with flashes off it still shows, faintly.</summary>
+    public const float FaintestAlpha = 0.3f;
 
     public SpriteRenderer? Sprite;
 
@@ -31,7 +36,8 @@ public class Crit : Component
         if (Sprite is not null)
         {
             Tween.KillTweensOf(Sprite);
-            Sprite.Color = new Color(1f, i % 2 == 0 ? 0.3f : 0.77f, 0.3f, 1f);
+            var flash = Runtime.Services.Get<DesktopSettings>()?.Play.FlashIntensity ?? 1f;
+            Sprite.Color = new Color(1f, i % 2 == 0 ? 0.3f : 0.77f, 0.3f, Math.Clamp(flash, FaintestAlpha, 1f));
             Sprite.SortingOrder = BaseSortingOrder + i;
         }
         Transform.LocalScale = Vector3.One;

@@ -6,7 +6,8 @@ namespace Ragbrawl;
 /// <summary>
 /// The row of five blood colours (1 red, 2 yellow, 3 green, 4 blue, 5 white, as stored). Choosing
 /// one stores it and recolours the four blood pools; the row dims and stops responding while
-/// blood is off.
+/// blood is off. Under the colour-blind palette the pools show the chosen colour as that palette
+/// shows it (a red blood turns the same way as the red team).
 /// </summary>
 public class BloodColorSettings : Component
 {
@@ -27,11 +28,17 @@ public class BloodColorSettings : Component
     public Color BlueColor;
     public Color WhiteColor;
 
-    /// <summary>The colour last applied.</summary>
+    /// <summary>The colour last chosen.</summary>
     public Color Color { get; private set; }
+
+    /// <summary>The colour the blood pools were last given: <see cref="Color"/> under the palette shown.</summary>
+    public Color Shown { get; private set; }
+
+    private Palette palette;
 
     public void Init(CompositeDisposable subs, bool enabled)
     {
+        palette = Runtime.Services.Get<DesktopSettings>()?.Play.Palette ?? Palette.Standard;
         Group.Interactable = enabled;
         Group.Alpha = enabled ? 1f : DimmedAlpha;
         var toggles = Toggles();
@@ -62,14 +69,28 @@ public class BloodColorSettings : Component
         _ => WhiteColor,
     };
 
+    /// <summary>Recolours the blood pools for a palette switched on the options screen.</summary>
+    public void ShowPalette(Palette shown)
+    {
+        palette = shown;
+        Paint();
+    }
+
     private void SetBloodColor(int number, Color color)
     {
         Color = color;
         Prefs.BloodColor = number;
+        Paint();
+        if (SoundManager.Instance is { } sound) sound.PlayClick();
+    }
+
+    private void Paint()
+    {
+        var color = palette == Palette.ColourBlind ? ColourBlindPalette.Map(Color) : Color;
+        Shown = color;
         BloodPool.Instance.AsNullable()?.SetColor(color);
         BloodSprayPool.Instance.AsNullable()?.SetColor(color);
         BloodFountainPool.Instance.AsNullable()?.SetColor(color);
         BloodDecalsPool.Instance.AsNullable()?.SetColor(color);
-        if (SoundManager.Instance is { } sound) sound.PlayClick();
     }
 }

@@ -105,13 +105,9 @@ public class UIAggregator : Component
         string.Create(CultureInfo.InvariantCulture, $" Level {level}{(isBoss ? " - Boss" : "")}");
 
     public void SetPvPScore(int p1, int p2) =>
-        LevelText.Text = string.Format(CultureInfo.InvariantCulture, "<color=#67A5FF>{0}</color> : <color={1}>{2}</color>", p1, RedTeamHex, p2);
+        LevelText.Text = string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}</color> : <color={2}>{3}</color>", TeamColours.BlueHex, p1, TeamColours.RedHex(ShownPalette), p2);
 
-    /// <summary>The red team's colour in captions: orange in the colour-blind palette, as its fighters are drawn.</summary>
-    private string RedTeamHex =>
-        Runtime.Services.Get<DesktopSettings>()?.Play.Palette == Palette.ColourBlind ? ColourBlindRedHex : "#E55C5C";
-
-    private static readonly string ColourBlindRedHex = ColourBlindPalette.Map(new Color(0xE5 / 255f, 0x5C / 255f, 0x5C / 255f)).ToHex();
+    private Palette ShownPalette => Runtime.Services.Get<DesktopSettings>()?.Play.Palette ?? Palette.Standard;
 
     /// <summary>Names the boss; the caption names the level being played as a boss level.</summary>
     public void SetBossName(string bossName, int level)
@@ -150,7 +146,7 @@ public class UIAggregator : Component
     public void ShowFinishMessage_PvP(bool isPlayer1Win)
     {
         LevelText.FontSize = PvPFinishFontSize;
-        LevelText.Text = isPlayer1Win ? "<color=#67A5FF>Blue</color> wins" : $"<color={RedTeamHex}>Red</color> wins";
+        LevelText.Text = isPlayer1Win ? $"<color={TeamColours.BlueHex}>Blue</color> wins" : $"<color={TeamColours.RedHex(ShownPalette)}>Red</color> wins";
         PunchLevelText();
         SettingButton.SceneObject.SetActive(false);
         PvP_Restart_Button.SceneObject.SetActive(false);

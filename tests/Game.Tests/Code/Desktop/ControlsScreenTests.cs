@@ -33,6 +33,19 @@ public sealed class ControlsScreenTests : LevelFixture
         Host.Frame();
     }
 
+    [Theory]
+    [InlineData(Palette.Standard)]
+    [InlineData(Palette.ColourBlind)]
+    public void player_2s_column_is_titled_in_the_red_teams_colour_of_the_palette(Palette palette)
+    {
+        Open();
+        var settings = DesktopSettings.For(Runtime);
+        settings.SetPlay(settings.Play with { Palette = palette });
+        OpenControlsAndChoose("P1Up");
+        Assert.Equal(TeamColours.Red(palette), Host.Scene.FindObject("Player2")!.GetComponent<UIText>()!.Color);
+        Host.Tap(Key.Escape);
+    }
+
     [Fact]
     public void a_new_key_works_at_once_shows_in_the_prompts_and_is_kept_for_the_next_run()
     {

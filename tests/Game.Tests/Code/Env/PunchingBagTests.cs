@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragbrawl.Engine;
+using Ragbrawl.TestSupport;
 using Ragbrawl.Game.Tests.Code.Weapons;
 
 namespace Ragbrawl.Game.Tests.Code.Env;
@@ -82,5 +83,31 @@ public sealed class PunchingBagTests : CombatFixture
         Assert.Equal(10f, bag.Health);
         Assert.Equal(marks ? 2 : 0, Plays("hit-light"));
         Assert.Equal(marks ? 2 : 0, ActiveCopies("HitMark"));
+    }
+
+    [Fact]
+    public void a_bag_dropping_off_its_joint_allocates_nothing_once_warm()
+    {
+        var weapon = CodeWeapon(new Vector2(3, 2), damage: 3f);
+        var bags = new PunchingBag[4];
+        var blows = new Collision[bags.Length];
+        for (var i = 0; i < bags.Length; i++)
+        {
+            bags[i] = Bag(3f);
+            bags[i].Transform.LocalPosition = new Vector3(-6 + 2 * i, 2, 0);
+        }
+        Host.PhysicsSteps(2);
+        for (var i = 0; i < bags.Length; i++)
+            blows[i] = Collision(bags[i].GetComponent<Collider>()!, weapon.Colliders[0], 40f, new Vector2(0.3f, 2f));
+        var dropped = 0;
+        void DropNext()
+        {
+            bags[dropped].OnHit(blows[dropped]);
+            Host.PhysicsSteps(2);
+            dropped++;
+        }
+        DropNext();
+        Assert.Equal(0, Allocations.FewestBytes(DropNext));
+        Assert.All(bags[..dropped], bag => Assert.True(bag.IsDestroyed && bag.SceneObject.GetComponent<HingeJoint>() == null));
     }
 }

@@ -182,6 +182,27 @@ public sealed class HudTests : LevelFixture
         Assert.All(BloodBursts(), p => Assert.Equal(row.BlueColor, p.StartColor));
     }
 
+    [Fact]
+    public void under_the_colour_blind_palette_red_blood_turns_as_the_red_team_does_and_other_colours_stay()
+    {
+        OpenLevel(1);
+        var row = UI.PopupAggregator.Settings.BloodColorSettings!;
+        row.RedToggle.IsOn = true;
+        Assert.All(BloodBursts(), p => Assert.Equal(row.RedColor, p.StartColor));
+
+        row.ShowPalette(Palette.ColourBlind);
+        Assert.Equal(ColourBlindPalette.Map(row.RedColor), row.Shown);
+        Assert.NotEqual(row.RedColor, row.Shown);
+        Assert.All(BloodBursts(), p => Assert.Equal(row.Shown, p.StartColor));
+        row.YellowToggle.IsOn = true;
+        Assert.All(BloodBursts(), p => Assert.Equal(row.YellowColor, p.StartColor));
+
+        row.RedToggle.IsOn = true;
+        row.ShowPalette(Palette.Standard);
+        Assert.All(BloodBursts(), p => Assert.Equal(row.RedColor, p.StartColor));
+        Assert.Equal(1, Store.GetInt("blood_color", -1));   // the stored choice is the colour, not its palette
+    }
+
     private List<ParticleEffect> BloodBursts()
     {
         var copies = Host.Scene.FindAll<ParticleEffect>(includeInactive: true).Where(p => p.SceneObject.Name == "BloodBurst").ToList();

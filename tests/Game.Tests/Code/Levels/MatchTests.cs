@@ -27,6 +27,21 @@ public sealed class MatchTests : MenuFixture
     private static bool IsArena(int index) => index is >= 81 and <= 87;
 
     [Fact]
+    public void the_key_line_names_each_team_in_its_colour_and_red_turns_orange_with_the_palette_at_once()
+    {
+        OpenArena();
+        var keys = Host.Scene.FindObject("Keys")!.GetComponent<UIText>()!;
+        Assert.StartsWith("<color=#67A5FF>Blue:</color> A / D swing", keys.Text);
+        Assert.Contains("   |   <color=#E55C5C>Red:</color> ← / → swing", keys.Text);
+
+        var settings = DesktopSettings.For(Host.Runtime);
+        settings.SetPlay(settings.Play with { Palette = Palette.ColourBlind });
+        Host.Frame();
+        Assert.Contains($"   |   <color={TeamColours.RedHex(Palette.ColourBlind)}>Red:</color> ← / → swing", keys.Text);
+        Assert.Equal("#E59C5C", TeamColours.RedHex(Palette.ColourBlind));   // the orange the red fighters are drawn in
+    }
+
+    [Fact]
     public void red_dying_gives_blue_the_round_10_skulls_and_a_random_arena_3_s_later()
     {
         OpenArena();

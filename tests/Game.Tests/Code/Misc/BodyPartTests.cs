@@ -74,6 +74,19 @@ public sealed class BodyPartTests : FighterFixture
         Assert.Equal(poisoned.R, sprite.Color.R);
     }
 
+    [Fact]
+    public void a_badly_hurt_segment_is_drawn_a_deeper_red_than_the_bots_own_red()
+    {
+        var sprite = bot.Torso2.SpiteRenderers[0];
+        var own = sprite.DrawnColor;
+        bot.Torso2.DamageRepresentation(0.25f);
+        Seconds(1);
+        var drawn = sprite.DrawnColor;
+        Assert.True(sprite.Color.R > own.R + 0.5f, "the reddening adds red as before");
+        Assert.True(drawn.R < own.R && drawn.G < own.G && drawn.B < own.B, $"drawn {drawn}, own {own}");
+        Assert.True(drawn.G / drawn.R < own.G / own.R, "and redder");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

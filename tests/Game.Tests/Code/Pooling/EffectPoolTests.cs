@@ -212,6 +212,21 @@ public sealed class EffectPoolTests : ContentSceneTest
         }
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, Crit.FaintestAlpha)]   // critical marks always show: faintly with flashes off
+    public void the_flash_strength_setting_fades_critical_marks_but_never_hides_them(float intensity, float alpha)
+    {
+        var settings = DesktopSettings.For(Host.Runtime);
+        settings.SetPlay(settings.Play with { FlashIntensity = intensity });
+        var crits = MakePool<CritPool>("critical-mark", 1);
+        crits.Play(Vector2.Zero);
+        var mark = Copies("CriticalMark")[0];
+        Assert.True(mark.ActiveSelf);
+        Assert.Equal(alpha, mark.GetComponent<SpriteRenderer>()!.Color.A, 3);
+    }
+
     [Fact]
     public void a_critical_mark_drifts_up_pops_to_size_and_hides_when_faded()
     {
