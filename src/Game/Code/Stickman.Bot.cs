@@ -37,7 +37,7 @@ public sealed partial class Stickman
         if (sideWatching is not { IsRunning: true })
         {
             sideWatches.Clear(); // watches stopped with the bot's routines do not come back
-            sideWatching = StartRoutine(WatchPlayerSides_Bot());
+            (sideWatching ??= KeepRoutine(new SideWatchLoop(this))).Restart();
         }
         sideWatches.Add(new SideWatch(player, SideOf(player), Runtime.Time.Time + SideWatchSeconds));
     }
@@ -53,6 +53,7 @@ public sealed partial class Stickman
 
     private void Init_Bot()
     {
+        sideWatching ??= KeepRoutine(new SideWatchLoop(this)); // made ahead: a bot's first fight makes nothing
         StartRoutine(CheckPlayerAround_Bot());
         StartRoutine(CheckBalance_Bot());
         GetComponent<BotFightMode>()?.Init(this);
@@ -111,24 +112,21 @@ public sealed partial class Stickman
         if (BossEyeShine != null) BossEyeShine.TweenScale(scale, EyeGlintSeconds);
     }
 
-    private IEnumerator<Wait> WatchPlayerSides_Bot()
+    /// <summary>One frame of the side-watch routine: each watch that is due looks again.</summary>
+    internal void CheckSideWatches()
     {
-        while (true)
+        var now = Runtime.Time.Time;
+        for (var i = 0; i < sideWatches.Count; i++)
         {
-            var now = Runtime.Time.Time;
-            for (var i = 0; i < sideWatches.Count; i++)
+            var watch = sideWatches[i];
+            if (now + GameTime.DueSlack < watch.Due) continue;
+            if (!CheckPlayerSide_Bot(ref watch))
             {
-                var watch = sideWatches[i];
-                if (now + GameTime.DueSlack < watch.Due) continue;
-                if (!CheckPlayerSide_Bot(ref watch))
-                {
-                    sideWatches.RemoveAt(i--);
-                    continue;
-                }
-                watch.Due = now + SideWatchSeconds;
-                sideWatches[i] = watch;
+                sideWatches.RemoveAt(i--);
+                continue;
             }
-            yield return Wait.Frame;
+            watch.Due = now + SideWatchSeconds;
+            sideWatches[i] = watch;
         }
     }
 

@@ -13,7 +13,9 @@ public sealed partial class Stickman
     private const float FallOutHeight = -7f;
     private const float FallOutCheckSeconds = 0.3f;
 
-    private readonly List<Fist> fists = new(2); // kept: a death looks them up without allocating
+    // kept: a death looks them up without allocating
+    private readonly List<Fist> fists = new(2);
+    private readonly List<Stickman> fighters = new();
 
     /// <summary>From now on every hit is ignored (the level or match is decided).</summary>
     public void CantBeDamaged() => cantBeDamaged = true;
@@ -62,7 +64,9 @@ public sealed partial class Stickman
         HealthWidget.SceneObject.SetActive(false);
         if (IsPlayer)
         {
-            foreach (var stickman in SceneObject.Scene!.FindAll<Stickman>()) stickman.StopBotActivity();
+            SceneObject.Scene!.FindAll(fighters);
+            foreach (var stickman in fighters) stickman.StopBotActivity();
+            fighters.Clear();
         }
         else
         {

@@ -132,6 +132,8 @@ public sealed partial class Stickman : Component
         ArmRotationSpeed *= Sign;
         accelerationDelta = Sign;
         IsPlayer = CompareTag("Player");
+        // the player's death stops every fighter: room for them all, and for some that come later
+        if (IsPlayer && SceneObject.Scene is { } scene) fighters.Capacity = scene.FindAll<Stickman>(includeInactive: true).Length + 8;
         IsBoss = !IsPlayer && !string.IsNullOrEmpty(BossName);
         colliders = new Collider[BodyParts.Length];
         for (var i = 0; i < BodyParts.Length; i++) colliders[i] = BodyParts[i].Collider;

@@ -6,7 +6,8 @@ namespace Ragbrawl.Game.Tests.Code;
 
 /// <summary>
 /// The moments a fight changes shape — a blade sticking and tearing free, a hand letting go of its
-/// weapon, a fighter dying — happen all through a brawl: once warm, none of them allocates.
+/// weapon, a bot starting to fight, a fighter dying — happen all through a brawl: once warm, none of
+/// them allocates.
 /// </summary>
 public sealed class FightChangeAllocationTests : FighterFixture
 {
@@ -48,14 +49,14 @@ public sealed class FightChangeAllocationTests : FighterFixture
         Assert.All(bots, bot => Assert.All(bot.BodyParts, p => Assert.False(Physics.IsIgnoring(p.Collider, dagger.Colliders[0]))));
     }
 
-    /// <summary>Four armed bots, each round another's first moment of the kind.</summary>
-    private (List<Stickman> Bots, List<Weapon> Kunais) ArmedBots()
+    /// <summary>Four armed fighters, each round another's first moment of the kind.</summary>
+    private (List<Stickman> Bots, List<Weapon> Kunais) ArmedBots(string template = "stickman-bot")
     {
         var bots = new List<Stickman>();
         var kunais = new List<Weapon>();
         for (var i = 0; i < 4; i++)
         {
-            bots.Add(Spawn("stickman-bot", new Vector2(-6 + 4 * i, 0)));
+            bots.Add(Spawn(template, new Vector2(-6 + 4 * i, 0)));
             kunais.Add(AddWeapon("weapon-kunai", new Vector2(-5 + 4 * i, 0.2f)));
         }
         InitAll();
@@ -84,9 +85,28 @@ public sealed class FightChangeAllocationTests : FighterFixture
     }
 
     [Fact]
-    public void a_fighter_dying_with_a_weapon_in_hand_allocates_nothing_once_warm()
+    public void a_bot_starting_to_fight_allocates_nothing_once_warm()
     {
         var (bots, _) = ArmedBots();
+        var player = Spawn("stickman-player", new Vector2(9, 0));
+        player.Init(Input, []);
+        var next = 0;
+        // swinging at the player and watching which side of it the player is
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            bots[next++].Fight(player);
+            Seconds(1.1);
+        });
+        Assert.Equal(0, bytes);
+        Assert.All(bots.Take(next), bot => Assert.Equal(1, bot.SideWatchCount));
+    }
+
+    [Theory]
+    [InlineData("stickman-bot")]
+    [InlineData("stickman-player")] // whose death also stops every bot
+    public void a_fighter_dying_with_a_weapon_in_hand_allocates_nothing_once_warm(string template)
+    {
+        var (bots, _) = ArmedBots(template);
         var next = 0;
         // the killing blow, dropping the weapon, the limp body
         var bytes = Allocations.FewestBytes(() =>
