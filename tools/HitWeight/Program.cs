@@ -4,9 +4,9 @@ using Ragbrawl.Engine;
 namespace Ragbrawl.Tools.HitWeight;
 
 /// <summary>
-/// dotnet run -c Release --project tools/HitWeight -- [--content DIR] [--levels FIRST-LAST]: the
+/// dotnet run -c Release --project tools/HitWeight -- [--content DIR] [--levels FIRST-LAST [--seed N]]: the
 /// scripted hits of <see cref="HitScenario"/> as a table, the hit classes of a windmilled mace, and
-/// with --levels how far the fallen are thrown in each level (<see cref="LevelFlights"/>, seed 1).
+/// with --levels how far the fallen are thrown in each level (<see cref="LevelFlights"/>, seed 1 unless given).
 /// Run it on two content folders to compare them.
 /// </summary>
 public static class Program
@@ -24,9 +24,10 @@ public static class Program
             var ends = range.Split('-');
             var first = int.Parse(ends[0], c);
             var last = ends.Length > 1 ? int.Parse(ends[1], c) : first;
+            var seed = Value(args, "--seed") is { } n ? int.Parse(n, c) : 1;
             for (var scene = first; scene <= last; scene++)
             {
-                var f = LevelFlights.Play(library, scene, 1);
+                var f = LevelFlights.Play(library, scene, seed);
                 Console.WriteLine(string.Create(c,
                     $"level {scene}: dead {f.Dead}, thrown up to {f.HighestAboveDeath:0.00} above the hips at death, {f.SecondsAloft:0.00} s aloft; living fighters folded {f.FoldedSeconds:0.00} s"));
             }

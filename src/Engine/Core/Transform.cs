@@ -142,6 +142,31 @@ public sealed class Transform : Component
         Angle = angle;
     }
 
+    /// <summary>
+    /// Sets the world position in the plane and the world angle exactly as <see cref="Position2D"/>
+    /// then <see cref="Angle"/> would, reading the parent's pose once and skipping this transform's
+    /// own refresh: the physics writes every moving body back this way after each step.
+    /// </summary>
+    internal void SetPose2D(Vector2 position, float angle)
+    {
+        if (parent == null)
+        {
+            localPosition = new Vector3(position, localPosition.Z);
+            localAngle = angle;
+            Touch();
+            return;
+        }
+        parent.Refresh();
+        var pp = parent.worldPosition;
+        var ps = parent.worldScale;
+        var z = pp.Z + localPosition.Z * ps.Z;  // the world z a refresh would give; a move in the plane keeps it
+        var d = Rotate(position - new Vector2(pp.X, pp.Y), -parent.worldAngle);
+        var local = new Vector2(ps.X == 0 ? 0 : d.X / ps.X, ps.Y == 0 ? 0 : d.Y / ps.Y);
+        localPosition = new Vector3(local, ps.Z == 0 ? 0 : (z - pp.Z) / ps.Z);
+        localAngle = (ps.X * ps.Y < 0 ? -1f : 1f) * (angle - parent.worldAngle);
+        Touch();
+    }
+
     /// <summary>Local point (in this object's space) to world point.</summary>
     public Vector2 TransformPoint(Vector2 local)
     {

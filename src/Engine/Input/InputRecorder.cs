@@ -40,6 +40,7 @@ public sealed class InputRecorder
     private string? sceneToCheck;
     private Runtime? runtime;
     private bool finished;
+    private bool broken;
 
     /// <summary>Starts writing <paramref name="path"/> (under a temporary name until <see cref="Finish"/>); an <see cref="IOException"/> if it cannot.</summary>
     public InputRecorder(string path)
@@ -62,7 +63,34 @@ public sealed class InputRecorder
     public void WriteLine(string text)
     {
         lock (gate)
-            if (!finished) writer.WriteLine(text);
+        {
+            if (finished) return;
+            try
+            {
+                writer.WriteLine(text);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Broken(e);
+            }
+        }
+    }
+
+    /// <summary>The disk refused a write (full, gone): the recording stops and says so; the game goes on.</summary>
+    private void Broken(Exception e)
+    {
+        finished = true;
+        broken = true;
+        if (runtime != null && runtime.Input.Recorder == this) runtime.Input.Recorder = null;
+        Log.Error($"recording: could not write {TemporaryPath}: {e.Message}; the recording stops here");
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+            // the file is as far as it got
+        }
     }
 
     /// <summary>Records <paramref name="runtime"/>'s frames from its next one on.</summary>
@@ -78,7 +106,17 @@ public sealed class InputRecorder
     {
         sceneToCheck = scene.Index >= 0 ? scene.Index.ToString(CultureInfo.InvariantCulture) : scene.Name;
         lock (gate)
-            if (!finished) writer.Flush();
+        {
+            if (finished) return;
+            try
+            {
+                writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Broken(e);
+            }
+        }
     }
 
     /// <summary>A timeline command ran in this frame's input.</summary>
@@ -239,7 +277,7 @@ public sealed class InputRecorder
     {
         lock (gate)
         {
-            if (finished) return true;
+            if (finished) return !broken;
             finished = true;
             if (runtime != null)
             {
@@ -328,6 +366,14 @@ public sealed class InputRecorder
     private void End()
     {
         line[length++] = '\n';
-        writer.Write(line, 0, length);
+        if (broken) return;
+        try
+        {
+            writer.Write(line, 0, length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Broken(e);
+        }
     }
 }

@@ -347,8 +347,7 @@ public sealed class PhysicsWorld : IDisposable
         var b = rb.Native;
         if (b == null) return;
         var t = rb.Transform;
-        t.Position2D = b.Position.ToN();
-        t.Angle = b.Rotation * PhysicsMath.RadToDeg;
+        t.SetPose2D(b.Position.ToN(), b.Rotation * PhysicsMath.RadToDeg);
         rb.SyncedStamp = t.WorldStamp;
     }
 

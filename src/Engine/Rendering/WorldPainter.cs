@@ -28,8 +28,16 @@ internal sealed class WorldPainter
         DrawnParticles = 0;
         var view = box.Viewport;
         var camera = scene.MainCamera;
-        DrawCalls.Texture(Raylib.GetShapesTexture().Id);
-        Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), (camera?.Background ?? Color.Black).ToRaylib());
+        var background = camera?.Background ?? Color.Black;
+        // The world is the frame's first drawing, so nothing batched is lost: a clear costs next to
+        // nothing where a window-sized quad is a full pass of a software renderer's fill (the
+        // letterbox bars are drawn over the rest at the end).
+        if (background.A >= 1f) Raylib.ClearBackground(background.ToRaylib());
+        else
+        {
+            DrawCalls.Texture(Raylib.GetShapesTexture().Id);
+            Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, view.Height), background.ToRaylib());
+        }
         if (camera == null) return;
         var centre = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight) / 2;
         if (scene.Draws.Replay is { } replay)

@@ -26,6 +26,49 @@ public sealed class TransformTests : EngineFixture
         Near(new Vector2(MathF.Cos(100 * MathF.PI / 180), MathF.Sin(100 * MathF.PI / 180)), child.Transform.Right);
     }
 
+    public static TheoryData<Vector3, float, Vector3> ParentPoses => new()
+    {
+        { new Vector3(0.3f, -1.7f, 2), 0, Vector3.One },
+        { new Vector3(1, 2, 5), 37.5f, new Vector3(2, 0.5f, 3) },
+        { new Vector3(-4, 0.25f, -1), -123, new Vector3(-1, 1, 1) },     // mirrored
+        { new Vector3(2, 2, 0.7f), 400, new Vector3(1.5f, -2, 0) },       // mirrored, flat in z
+    };
+
+    [Theory]
+    [MemberData(nameof(ParentPoses))]
+    public void setting_a_pose_at_once_leaves_the_same_local_pose_as_the_position_then_the_angle(Vector3 at, float angle, Vector3 scale)
+    {
+        Transform Child(bool withParent)
+        {
+            var child = new SceneObject("child");
+            if (withParent)
+            {
+                var parent = new SceneObject("parent");
+                parent.Transform.LocalPosition = at;
+                parent.Transform.LocalAngle = angle;
+                parent.Transform.LocalScale = scale;
+                child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+            }
+            child.Transform.LocalPosition = new Vector3(0.4f, -0.9f, 1.3f);
+            child.Transform.LocalAngle = 12.5f;
+            _ = child.Transform.Position;  // a cached world pose, as after a frame
+            return child.Transform;
+        }
+        foreach (var withParent in new[] { false, true })
+        {
+            var bySetters = Child(withParent);
+            var atOnce = Child(withParent);
+            var position = new Vector2(3.21f, -0.77f);
+            bySetters.Position2D = position;
+            bySetters.Angle = 271.3f;
+            var stamp = atOnce.WorldStamp;
+            atOnce.SetPose2D(position, 271.3f);
+            Assert.Equal(bySetters.LocalPosition, atOnce.LocalPosition);
+            Assert.Equal(bySetters.LocalAngle, atOnce.LocalAngle);
+            Assert.True(atOnce.WorldStamp > stamp);
+        }
+    }
+
     [Fact]
     public void under_a_mirrored_parent_a_child_turns_the_other_way_and_is_mirrored()
     {
