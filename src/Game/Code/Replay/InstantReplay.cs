@@ -111,7 +111,7 @@ public sealed class InstantReplay : Component
         recording = Runtime.Services.Get<PoseRecording>();
         if (recording is null)
         {
-            recording = new PoseRecording(MaxSprites, RecordedSeconds) { Records = static s => s.SortingOrder >= RecordedFromOrder };
+            recording = new PoseRecording(MaxSprites, RecordedSeconds) { Records = static d => d.SortingOrder >= RecordedFromOrder };
             Runtime.Services.Set(recording);
         }
         recording.Reset();
