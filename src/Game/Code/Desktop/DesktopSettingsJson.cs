@@ -77,6 +77,7 @@ public static class DesktopSettingsJson
             w.WriteStartObject("play");
             w.WriteString("difficulty", JsonName(play.Difficulty));
             w.WriteBoolean("finishingBlow", play.FinishingBlow);
+            w.WriteBoolean("instantReplay", play.InstantReplay);
             w.WriteString("palette", JsonName(play.Palette));
             w.WriteNumber("shake", play.ShakeIntensity);
             w.WriteNumber("flash", play.FlashIntensity);
@@ -112,6 +113,7 @@ public static class DesktopSettingsJson
         {
             Difficulty = Choice(p, "difficulty", s.Difficulty),
             FinishingBlow = Bool(p, "finishingBlow", "play") ?? s.FinishingBlow,
+            InstantReplay = Bool(p, "instantReplay", "play") ?? s.InstantReplay,
             Palette = Choice(p, "palette", s.Palette),
             ShakeIntensity = Fraction(p, "shake") ?? s.ShakeIntensity,
             FlashIntensity = Fraction(p, "flash") ?? s.FlashIntensity,

@@ -4,7 +4,7 @@ namespace Ragbrawl;
 
 /// <summary>
 /// The options screen of the pause menu: each button steps one play option (difficulty, the
-/// slow-motion finish, the colour-blind palette, screen shake and flash strength), which acts at once
+/// slow-motion finish, the instant replay, the colour-blind palette, screen shake and flash strength), which acts at once
 /// and is kept in settings.json; its label says the value now.
 /// </summary>
 public sealed class PlayOptionsScreen : Component
@@ -14,6 +14,7 @@ public sealed class PlayOptionsScreen : Component
 
     public UIText? DifficultyLabel;
     public UIText? FinishLabel;
+    public UIText? ReplayLabel;
     public UIText? PaletteLabel;
     public UIText? ShakeLabel;
     public UIText? FlashLabel;
@@ -27,6 +28,8 @@ public sealed class PlayOptionsScreen : Component
     public void CycleDifficulty() => Set(Play with { Difficulty = (Difficulty)(((int)Play.Difficulty + 1) % 3) });
 
     public void ToggleFinishingBlow() => Set(Play with { FinishingBlow = !Play.FinishingBlow });
+
+    public void ToggleInstantReplay() => Set(Play with { InstantReplay = !Play.InstantReplay });
 
     public void TogglePalette()
     {
@@ -58,6 +61,7 @@ public sealed class PlayOptionsScreen : Component
         var play = Play;
         if (DifficultyLabel != null) DifficultyLabel.Text = $"Difficulty: {play.Difficulty.ToString().ToLowerInvariant()}";
         if (FinishLabel != null) FinishLabel.Text = play.FinishingBlow ? "Slow-motion finish: on" : "Slow-motion finish: off";
+        if (ReplayLabel != null) ReplayLabel.Text = play.InstantReplay ? "Instant replay: on" : "Instant replay: off";
         if (PaletteLabel != null) PaletteLabel.Text = play.Palette == Palette.ColourBlind ? "Colours: colour-blind (blue / orange)" : "Colours: standard";
         if (ShakeLabel != null) ShakeLabel.Text = $"Screen shake: {Percent(play.ShakeIntensity)}";
         if (FlashLabel != null) FlashLabel.Text = $"Flashes: {Percent(play.FlashIntensity)}";

@@ -11,6 +11,7 @@ namespace Ragbrawl;
 /// button plays them again at half speed with a "REPLAY" caption and a progress bar, drawn only:
 /// game time stands still and the fighters' controls are put away, so nothing in the scene moves,
 /// scores or pays. Esc or the key again ends it early; either way the popup comes back as it was.
+/// The options screen switches it off (settings.json, play.instantReplay): then nothing is recorded.
 /// </summary>
 /// <remarks>
 /// One recording is made for the run and kept in its services: a new level clears it, and it is
@@ -43,6 +44,7 @@ public sealed class InstantReplay : Component
     private readonly InputsPutAway putAway = new();
     private GameBase? controller;
     private PoseRecording? recording;
+    private bool played;
     private bool recordingHere;
     private bool recordingStopped;
     private float tail;
@@ -52,6 +54,9 @@ public sealed class InstantReplay : Component
     private long endedFrame = -1;
     private int promptVersion = -1;
     private string prompt = "";
+
+    /// <summary>The component enabled and the player's option (settings.json, play.instantReplay) on: off, nothing is recorded.</summary>
+    public bool IsSwitchedOn => Enabled && (Runtime.Services.Get<DesktopSettings>()?.Play.InstantReplay ?? true);
 
     /// <summary>True while the replay plays.</summary>
     public bool IsPlaying { get; private set; }
@@ -67,7 +72,7 @@ public sealed class InstantReplay : Component
 
     /// <summary>The level or round is decided, something was recorded, and nothing else holds the game (pause, settings).</summary>
     public bool CanPlay =>
-        !IsPlaying && recordingHere && recording is { FrameCount: > 1 } && controller is { IsDestroyed: false, IsPlaying: false } c
+        !IsPlaying && IsSwitchedOn && recordingHere && recording is { FrameCount: > 1 } && controller is { IsDestroyed: false, IsPlaying: false } c
         && c.State is "finished" or "result" && !Runtime.Time.IsPaused && Runtime.Time.Scale > 0f;
 
     /// <summary>The key and pad button that start the replay, as shown: "R / Y".</summary>
@@ -91,17 +96,22 @@ public sealed class InstantReplay : Component
         Blocker?.SetActive(false);
         Hint?.SceneObject.SetActive(false);
         controller = Runtime.Scene.Find<GameBase>();
-        if (controller is null || !Enabled) return;
-        Disposables.Add(controller.PlaySubject.Subscribe(this, static (_, replay) => replay.BeginRecording()));
+        if (controller is null) return;
+        Disposables.Add(controller.PlaySubject.Subscribe(this, static (_, replay) => replay.WhenPlayStarts()));
+    }
+
+    private void WhenPlayStarts()
+    {
+        played = true;
+        if (IsSwitchedOn) BeginRecording();
     }
 
     private void BeginRecording()
     {
-        if (!Enabled) return;
         recording = Runtime.Services.Get<PoseRecording>();
         if (recording is null)
         {
-            recording = new PoseRecording(MaxSprites, RecordedSeconds) { Records = static s => s.SortingOrder >= RecordedFromOrder };
+            recording = new PoseRecording(MaxSprites, RecordedSeconds) { Records = static d => d.SortingOrder >= RecordedFromOrder };
             Runtime.Services.Set(recording);
         }
         recording.Reset();
@@ -112,7 +122,10 @@ public sealed class InstantReplay : Component
 
     protected override void WhenAfterFrame()
     {
-        if (!recordingHere || recordingStopped || IsPlaying || recording is null || controller is null) return;
+        if (IsPlaying || controller is null || !IsSwitchedOn) return;
+        // switched on in the middle of a fight, the recording starts there
+        if (!recordingHere && played && controller.IsPlaying) BeginRecording();
+        if (!recordingHere || recordingStopped || recording is null) return;
         var time = Runtime.Time;
         if (time.EffectiveScale <= 0f) return;   // paused, the settings popup: nothing moves
         recording.Capture(Runtime.Scene, time.UnscaledDelta);

@@ -28,6 +28,7 @@ public sealed class DesktopSettingsTests : MenuFixture
     [InlineData("{ \"play\": { \"difficulty\": \"brutal\" } }")]
     [InlineData("{ \"play\": { \"shake\": 1.5 } }")]
     [InlineData("{ \"play\": { \"finishingBlow\": 0 } }")]
+    [InlineData("{ \"play\": { \"instantReplay\": \"off\" } }")]
     public void a_damaged_file_gives_one_warning_the_defaults_and_is_kept_aside(string text)
     {
         File.WriteAllText(FilePath, text);
@@ -60,7 +61,7 @@ public sealed class DesktopSettingsTests : MenuFixture
         settings.SetTouchControls(TouchControlsMode.Always);
         var display = new DisplaySettings { Width = 1600, Height = 900, X = -20, Y = 40, Fullscreen = true, VSync = false, FrameCap = 144 };
         settings.SetDisplay(display);
-        var play = new PlaySettings { Difficulty = Difficulty.Hard, FinishingBlow = false, Palette = Palette.ColourBlind, ShakeIntensity = 0.25f, FlashIntensity = 0f };
+        var play = new PlaySettings { Difficulty = Difficulty.Hard, FinishingBlow = false, InstantReplay = false, Palette = Palette.ColourBlind, ShakeIntensity = 0.25f, FlashIntensity = 0f };
         settings.SetPlay(play);
 
         var again = DesktopSettings.Load(FilePath);

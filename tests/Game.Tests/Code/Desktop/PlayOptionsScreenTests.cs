@@ -33,16 +33,17 @@ public sealed class PlayOptionsScreenTests : LevelFixture
 
         Click("DifficultyButton");
         Click("FinishButton");
+        Click("InstantReplayButton");
         Click("PaletteButton");
         Click("ShakeButton");
         Click("FlashButton");
         Click("FlashButton");
 
         var play = DesktopSettings.For(Runtime).Play;
-        Assert.Equal(new PlaySettings { Difficulty = Difficulty.Hard, FinishingBlow = false, Palette = Palette.ColourBlind, ShakeIntensity = 0.5f, FlashIntensity = 0.25f }, play);
+        Assert.Equal(new PlaySettings { Difficulty = Difficulty.Hard, FinishingBlow = false, InstantReplay = false, Palette = Palette.ColourBlind, ShakeIntensity = 0.5f, FlashIntensity = 0.25f }, play);
         Assert.Equal(
-            ["Difficulty: hard", "Slow-motion finish: off", "Colours: colour-blind (blue / orange)", "Screen shake: 50%", "Flashes: 25%"],
-            new[] { "DifficultyButton", "FinishButton", "PaletteButton", "ShakeButton", "FlashButton" }.Select(Label));
+            ["Difficulty: hard", "Slow-motion finish: off", "Instant replay: off", "Colours: colour-blind (blue / orange)", "Screen shake: 50%", "Flashes: 25%"],
+            new[] { "DifficultyButton", "FinishButton", "InstantReplayButton", "PaletteButton", "ShakeButton", "FlashButton" }.Select(Label));
         Assert.Equal(play, DesktopSettings.Load(Path.Combine(folder, DesktopSettings.FileName)).Play);
         Assert.False(Host.Scene.Find<FinishingBlow>()!.IsEnabled);
         var bot = Host.Scene.FindAll<Stickman>().First(s => s.IsBot);

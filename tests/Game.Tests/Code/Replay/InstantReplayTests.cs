@@ -122,10 +122,18 @@ public sealed class InstantReplayTests : LevelFixture
         Host.Frames(30);
         Assert.Null(Recording);                 // the menu plays no level: no recording is even made
 
-        OpenLevel(1, before: game => game.Runtime.Scene.Find<InstantReplay>()!.Enabled = false);
+        var settings = DesktopSettings.For(Runtime);
+        settings.SetPlay(settings.Play with { InstantReplay = false });
+        OpenLevel(1);
         StartPlay();
         Wait(1);
-        Assert.Null(Recording);                 // switched off
+        KillBots();
+        Wait(3.2);
+        Host.Tap(Key.R);
+        Assert.Null(Recording);                 // switched off in the options: nothing recorded, nothing offered
+        Assert.False(Replay.IsPlaying);
+        Assert.Equal("Replay: off", UI.PopupAggregator.Finish.SceneObject.Transform.Find("ReplayButton/Label")!.SceneObject.GetComponent<UIText>()!.Text);
+        settings.SetPlay(settings.Play with { InstantReplay = true });
 
         OpenLevel(1);
         Host.Frames(30);
