@@ -151,10 +151,31 @@ internal sealed class Fuzz
             7 autoplay on 1
             8 hurt Bot 10
             """);
+        // A recording: its own lines and every device verb once.
+        var recording = Encoding.UTF8.GetBytes("""
+            0 recording 1
+            0 seed 7
+            0 start window 0
+            0 option autoplay hard 1 2
+            0 option ads never
+            0 save store.json eyAiaW50cyI6IHt9IH0=
+            0 frames 0 0.1 0.016666668
+            0.1 scene 0
+            0.1 stick 1 off
+            0.1 focus off
+            0.1 wheel -2
+            0.11666667 touches 10 20 30 40
+            0.11666667 pad-connect 1
+            0.11666667 pad-stick 1 right 0.5 -1
+            0.11666667 pad-down 1 RightTrigger
+            0.11666667 pad-up 1 South
+            0.11666667 quit SIGTERM
+            0.11666667 end 3 0123456789abcdef
+            """);
         var file = Path.Combine(work, "run.txt");
         for (var i = 0; i < count; i++)
         {
-            File.WriteAllBytes(file, damage.Apply(sample));
+            File.WriteAllBytes(file, damage.Apply(i % 2 == 0 ? sample : recording));
             Case("timeline", () =>
             {
                 try

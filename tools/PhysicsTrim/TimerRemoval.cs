@@ -58,11 +58,13 @@ public static class TimerRemoval
         var trig = TrigRewrite.Apply(module);
         var jointChecks = JointBreakRemoval.Apply(module);
         var kept = KeptBuffers.Apply(module);
+        var inlined = InlineHints.Apply(module);  // last: it goes by the methods' final sizes
 
         Mark(module, MarkerKey, removed.ToString());
         Mark(module, TrigRewrite.MarkerKey, trig.ToString());
         Mark(module, JointBreakRemoval.MarkerKey, jointChecks.ToString());
         Mark(module, KeptBuffers.MarkerKey, kept.ToString());
+        Mark(module, InlineHints.MarkerKey, inlined.ToString());
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
         var temp = output + ".tmp";

@@ -20,7 +20,7 @@ public static class FighterAllocationReport
         var bench = new FighterStepBenchmark { Stickmen = 20, Bullets = true };
         bench.Setup();
         long changeBytes = 0, otherBytes = 0;
-        int changeSteps = 0, otherSteps = 0, otherAllocating = 0;
+        int changeSteps = 0, otherSteps = 0, changeAllocating = 0, otherAllocating = 0;
         foreach (var seed in Seeds)
         {
             bench.Seed = seed;
@@ -38,6 +38,11 @@ public static class FighterAllocationReport
                 {
                     changeSteps++;
                     changeBytes += bytes;
+                    if (bytes > 0)
+                    {
+                        changeAllocating++;
+                        Console.WriteLine($"  seed {seed}, step {i} (fight changed): {bytes} B");
+                    }
                 }
                 else
                 {
@@ -54,7 +59,7 @@ public static class FighterAllocationReport
         }
         bench.Cleanup();
         Console.WriteLine($"{Seeds.Length} fights of 20 stickmen, {Steps} steps each, from 6 s in:");
-        Console.WriteLine($"  steps where the fight changed shape, and the step after: {changeSteps,5} steps, {changeBytes,7} B ({Per(changeBytes, changeSteps)} B a step)");
+        Console.WriteLine($"  steps where the fight changed shape, and the step after: {changeSteps,5} steps, {changeBytes,7} B ({Per(changeBytes, changeSteps)} B a step, {changeAllocating} steps allocated)");
         Console.WriteLine($"  all other steps:                                         {otherSteps,5} steps, {otherBytes,7} B ({otherAllocating} steps allocated)");
         return 0;
     }

@@ -42,7 +42,7 @@ public static class RagdollTwinRun
         Array.Sort(times);
         Console.WriteLine(
             $"engine=ragbrawl n={n} bodies={world.BodyCount} sleep={(sleep ? 1 : 0)} {solver} steps={steps} mean_ms={mean:F4} median_ms={times[steps / 2]:F4} " +
-            $"min_ms={times[0]:F4} p99_ms={times[(int)(steps * 0.99)]:F4} awake0={awakeBefore} awake={Awake(host)} {Contacts(world)} bytes_per_step={bytes / steps} " +
+            $"min_ms={times[0]:F4} p99_ms={times[(int)(steps * 0.99)]:F4} awake0={awakeBefore} awake={Awake(host)} {Contacts(world)} bytes_per_step={bytes / steps} pose_hash={PoseHash(host):x16} " +
             $"process_s={Stopwatch.GetElapsedTime(t0).TotalSeconds:F2}");
         return 0;
     }
@@ -68,6 +68,19 @@ public static class RagdollTwinRun
         foreach (var c in world.Native.ContactManager.ContactList)
             if (c.IsTouching) touching++;
         return $"contacts={world.Native.ContactManager.ContactCount} touching={touching}";
+    }
+
+    /// <summary>A hash of every body's pose bits: two runs that agree step for step print the same.</summary>
+    private static ulong PoseHash(HeadlessHost host)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var rb in host.Scene.FindAll<RigidBody>())
+        {
+            var p = rb.Transform.Position2D;
+            foreach (var f in new[] { p.X, p.Y, rb.Transform.Angle })
+                hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
+        }
+        return hash;
     }
 
     private static int Awake(HeadlessHost host)

@@ -87,6 +87,15 @@ public sealed class TrimmedLibraryTests
         Assert.Equal(float.MaxValue, joint.Breakpoint);
     }
 
+    [Fact]
+    public void the_short_math_helpers_are_marked_for_inlining()
+    {
+        var marker = Library.GetCustomAttributes<AssemblyMetadataAttribute>().SingleOrDefault(a => a.Key == InlineHints.MarkerKey);
+        Assert.Equal(InlineHints.Expected.ToString(), marker?.Value);
+        var add = typeof(nkast.Aether.Physics2D.Common.Vector3).GetMethod("op_Addition")!;
+        Assert.True(add.MethodImplementationFlags.HasFlag(MethodImplAttributes.AggressiveInlining));
+    }
+
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     [Fact]

@@ -11,7 +11,14 @@ namespace Ragbrawl.Game.Tests.Code;
 /// </summary>
 public sealed class FightChangeAllocationTests : FighterFixture
 {
-    public FightChangeAllocationTests() => AddFloor();
+    public FightChangeAllocationTests()
+    {
+        AddFloor();
+        // with every effect a fight plays: sounds, blood, gore, decals, shakes
+        Library.Instantiate("level-rig");
+        Library.Instantiate("camera");
+        new SceneObject("Settings").AddComponent<Settings>().Init();
+    }
 
     [Fact]
     public void a_thrown_blade_sticking_in_fighters_and_tearing_free_allocates_nothing_once_warm()
@@ -102,19 +109,22 @@ public sealed class FightChangeAllocationTests : FighterFixture
     }
 
     [Theory]
-    [InlineData("stickman-bot")]
-    [InlineData("stickman-player")] // whose death also stops every bot
-    public void a_fighter_dying_with_a_weapon_in_hand_allocates_nothing_once_warm(string template)
+    [InlineData("stickman-bot", false)]
+    [InlineData("stickman-bot", true)]
+    [InlineData("stickman-player", false)] // whose death also stops every bot
+    public void a_fighter_dying_with_a_weapon_in_hand_allocates_nothing_once_warm(string template, bool tearsOff)
     {
         var (bots, _) = ArmedBots(template);
+        foreach (var bot in bots) bot.LegForward2.TearOffChance = tearsOff ? 1f : 0f;
         var next = 0;
-        // the killing blow, dropping the weapon, the limp body
+        // the killing blow on a shin (tearing it off, spouting blood), dropping the weapon, the limp body
         var bytes = Allocations.FewestBytes(() =>
         {
-            bots[next++].Hurt(10000f);
+            bots[next++].LegForward2.Damage(100000f);
             Steps(10);
         });
         Assert.Equal(0, bytes);
         Assert.All(bots.Take(next), bot => Assert.True(bot.IsDead));
+        Assert.All(bots.Take(next), bot => Assert.Equal(tearsOff, bot.LegForward2.IsTearedOff && bot.LegForward2.HasBloodFountain));
     }
 }
