@@ -27,6 +27,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "ragdoll-twin") return Physics.RagdollTwinRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "fighter-step") return Fighter.FighterStepRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "scenes") return Scenes.SceneTableRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "scene-dump") return Scenes.SceneDump.Run(args[1..]);
         if (args.Length > 0 && args[0] == "scene-load") return Scenes.SceneLoadRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "content-load") return Content.ContentLoadScaling.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level-shot") return Levels.LevelScreenshot.Run(args[1..]);

@@ -40,7 +40,7 @@ public static class FighterStepRun
         times.Sort();
         Console.WriteLine(
             $"fighter-step bullets={(bench.Bullets ? 1 : 0)} {solver} steps={times.Count} median_ms={times[times.Count / 2]:F4} mean_ms={mean:F4} " +
-            $"p99_ms={times[(int)(times.Count * 0.99)]:F4} bytes_per_step={bytes / times.Count}");
+            $"p99_ms={times[(int)(times.Count * 0.99)]:F4} bytes_per_step={bytes / (double)times.Count:F1}");
         return 0;
     }
 }

@@ -6,7 +6,8 @@ namespace Ragbrawl.Bench.Scenes;
 /// <summary>
 /// Plays every scene in content headless (1/60 s frames, no input, seed 7) for a fixed time after a
 /// warm-up, and prints one table row per scene: the time a scene change into it takes with its
-/// first frame (load and set-up, timed on a second load so the code is warm), frame cost (everything but drawing), physics step
+/// first frame (load and set-up, timed on a second load; and again as the median of five loads after
+/// the scene has been played, when the code is as warm as at a level change in a game), frame cost (everything but drawing), physics step
 /// cost (step hooks, world step, notices), bytes allocated per frame, and bodies awake at the end.
 /// Usage: scenes [SECONDS=10] [SCENE...] (names or indices; all scene files when none are given).
 /// </summary>
@@ -21,8 +22,8 @@ public static class SceneTableRun
         var library = ContentLibrary.Open();
         var names = args.Length > 1 ? args[1..] : AllScenes(library);
         Console.WriteLine($"{seconds} s per scene after {WarmupFrames} warm-up frames; times in ms");
-        Console.WriteLine("| scene | load + set-up | frames | steps | frame mean | frame p99 | step mean | step p99 | B/frame | awake/bodies | note |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | load + set-up | frames | steps | frame mean | frame p99 | step mean | step p99 | B/frame | awake/bodies | note | warm load + set-up |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var name in names) Console.WriteLine(Measure(library, name, seconds));
         return 0;
     }
@@ -48,10 +49,7 @@ public static class SceneTableRun
         // A scene change in a running game: the scene is loaded once to warm the code up, then
         // again, timed with its first frame (the level controller's set-up).
         host.Frame();
-        var loadStart = Stopwatch.GetTimestamp();
-        runtime.LoadNow(request);
-        host.Frame();
-        var loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+        var loadMs = TimedLoad(host, request);
         var scene = host.Scene;
 
         long stepsStart = 0;
@@ -82,8 +80,18 @@ public static class SceneTableRun
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (runtime.Errors.Count > 0) note += $" error: {runtime.Errors[0]}";
         var (awake, total) = Bodies(host.Scene);
+        var warm = Enumerable.Range(0, 5).Select(_ => TimedLoad(host, request)).Order().ToList();
         return $"| {name} | {loadMs:F1} | {frameMs.Count} | {stepMs.Count} | {frameMs.Average():F3} | {P99(frameMs):F3} | " +
-               $"{(stepMs.Count > 0 ? stepMs.Average() : 0):F3} | {P99(stepMs):F3} | {bytes / Math.Max(1, frameMs.Count)} | {awake}/{total} | {note} |";
+               $"{(stepMs.Count > 0 ? stepMs.Average() : 0):F3} | {P99(stepMs):F3} | {bytes / Math.Max(1, frameMs.Count)} | {awake}/{total} | {note} | {warm[2]:F1} |";
+    }
+
+    /// <summary>A scene change into the scene with its first frame (the level controller's set-up).</summary>
+    private static double TimedLoad(HeadlessHost host, SceneRequest request)
+    {
+        var start = Stopwatch.GetTimestamp();
+        host.Runtime.LoadNow(request);
+        host.Frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static double P99(List<double> values)

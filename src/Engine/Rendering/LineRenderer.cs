@@ -48,6 +48,11 @@ public sealed class LineRenderer : WorldDrawable
     /// <summary>True: points are world positions; false: they are in the object's space.</summary>
     public bool UseWorldSpace { get; set; } = true;
 
+    /// <summary>The recording that keeps this line's points, and its place there.</summary>
+    internal PoseRecording? RecordedBy;
+
+    internal int RecordSlot;
+
     /// <summary>The world position of point i.</summary>
     public Vector2 WorldPoint(int index) => UseWorldSpace ? points[index] : Transform.TransformPoint(points[index]);
 }

@@ -4,7 +4,8 @@ namespace Ragbrawl.Engine;
 
 /// <summary>
 /// A ring buffer of the last few seconds of what a scene drew: the world pose and colour of every
-/// recorded sprite and the main camera's view, sampled at most <c>samplesPerSecond</c> times a second.
+/// recorded sprite, the points of every recorded line (at most <see cref="MaxLinePoints"/>, spread
+/// along it) and the main camera's view, sampled at most <c>samplesPerSecond</c> times a second.
 /// Shown on a scene, the recording replaces the scene's own poses in the drawing only: the
 /// recorded sprites are drawn where they were (also those gone since), particle effects and
 /// sprites that came after the recording are left out, everything else is drawn as it is, and
@@ -21,7 +22,16 @@ public sealed class PoseRecording
     // A frame may come a little early (frame times wobble) and still be taken.
     private const float EarlyFraction = 0.9f;
 
+    /// <summary>Points kept of a line per frame: its ends and points spread evenly between (a rope drawn a little coarser).</summary>
+    public const int MaxLinePoints = 8;
+
     private readonly int maxSprites;
+    private readonly int maxLines;
+    private readonly LineRenderer?[] lines;
+    private readonly Vector2[] linePoints;
+    private readonly byte[] lineCounts;
+    private readonly Vector2[] shownLine = new Vector2[MaxLinePoints];
+    private int lineCount;
     private readonly int maxFrames;
     private readonly float interval;
     private readonly SpriteRenderer?[] sprites;
@@ -40,7 +50,7 @@ public sealed class PoseRecording
     private int sampleB;
     private float sampleBlend;
 
-    public PoseRecording(int maxSprites, float seconds, float samplesPerSecond = 60f)
+    public PoseRecording(int maxSprites, float seconds, float samplesPerSecond = 60f, int maxLines = 32)
     {
         if (maxSprites < 1) throw new ArgumentOutOfRangeException(nameof(maxSprites), maxSprites, "a recording needs room for a sprite");
         if (!(seconds > 0) || !(samplesPerSecond > 0)) throw new ArgumentOutOfRangeException(nameof(seconds), "a recording needs a length and a rate above 0");
@@ -52,17 +62,23 @@ public sealed class PoseRecording
         poses = new DrawnPose[maxSprites * maxFrames];
         cameras = new CameraPose[maxFrames];
         times = new double[maxFrames];
+        this.maxLines = Math.Max(0, maxLines);
+        lines = new LineRenderer?[this.maxLines];
+        linePoints = new Vector2[this.maxLines * maxFrames * MaxLinePoints];
+        lineCounts = new byte[this.maxLines * maxFrames];
     }
 
     /// <summary>The longest stretch kept, in the seconds <see cref="Capture"/> is given.</summary>
     public float Seconds { get; }
 
-    /// <summary>Which enabled sprites are taken in (none: all of them); called once per sprite, when first seen.</summary>
-    public Func<SpriteRenderer, bool>? Records { get; set; }
+    /// <summary>Which enabled sprites and lines are taken in (none: all of them); called once for each, when first seen.</summary>
+    public Func<WorldDrawable, bool>? Records { get; set; }
 
     public int FrameCount => frameCount;
 
     public int SpriteCount => spriteCount;
+
+    public int LineCount => lineCount;
 
     /// <summary>Seconds from the oldest kept frame to the newest.</summary>
     public float Duration => frameCount < 2 ? 0f : (float)(times[Row(frameCount - 1)] - times[oldest]);
@@ -80,6 +96,12 @@ public sealed class PoseRecording
             sprites[i] = null;
         }
         spriteCount = 0;
+        for (var i = 0; i < lineCount; i++)
+        {
+            if (lines[i] is { } l && l.RecordedBy == this) l.RecordedBy = null;
+            lines[i] = null;
+        }
+        lineCount = 0;
         oldest = 0;
         frameCount = 0;
         clock = 0;
@@ -108,6 +130,7 @@ public sealed class PoseRecording
         cameras[row] = camera is null ? default : new CameraPose(camera.Transform.Position2D, camera.Transform.RawWorldAngle, camera.Size);
         var at = row * maxSprites;
         for (var i = 0; i < spriteCount; i++) poses[at + i] = PoseOf(sprites[i]!);
+        for (var i = 0; i < lineCount; i++) RecordLine(lines[i]!, row * maxLines + i);
         while (frameCount > 1 && times[row] - times[oldest] > Seconds + 1e-6) DropOldest();
         return true;
     }
@@ -119,6 +142,20 @@ public sealed class PoseRecording
         return new DrawnPose(position, angle, scale, true, DrawnPose.Pack(s.DrawnColor));
     }
 
+    private void RecordLine(LineRenderer l, int slot)
+    {
+        var n = l.PointCount;
+        if (!l.IsActiveAndEnabled || n < 2)
+        {
+            lineCounts[slot] = 0;
+            return;
+        }
+        var kept = Math.Min(n, MaxLinePoints);
+        var at = slot * MaxLinePoints;
+        for (var k = 0; k < kept; k++) linePoints[at + k] = l.WorldPoint(kept == n ? k : (int)MathF.Round(k * (n - 1) / (float)(kept - 1)));
+        lineCounts[slot] = (byte)kept;
+    }
+
     /// <summary>Sprites enabled since the last look (the draw list numbers every enabling) join the recording.</summary>
     private void TakeInNewSprites(Scene scene)
     {
@@ -126,7 +163,13 @@ public sealed class PoseRecording
         var world = draws.World;
         for (var i = 0; i < world.Count; i++)
         {
-            if (world[i].Sequence <= scannedSequence || world[i] is not SpriteRenderer s || s.RecordedBy == this) continue;
+            if (world[i].Sequence <= scannedSequence) continue;
+            if (world[i] is LineRenderer line)
+            {
+                TakeIn(line);
+                continue;
+            }
+            if (world[i] is not SpriteRenderer s || s.RecordedBy == this) continue;
             if (spriteCount == maxSprites || (Records is { } records && !records(s))) continue;
             s.RecordedBy = this;
             s.RecordSlot = spriteCount;
@@ -136,6 +179,16 @@ public sealed class PoseRecording
             spriteCount++;
         }
         scannedSequence = draws.LastSequence;
+    }
+
+    private void TakeIn(LineRenderer line)
+    {
+        if (line.RecordedBy == this || lineCount == maxLines || (Records is { } records && !records(line))) return;
+        line.RecordedBy = this;
+        line.RecordSlot = lineCount;
+        lines[lineCount] = line;
+        for (var f = 0; f < frameCount; f++) lineCounts[Row(f) * maxLines + lineCount] = 0;
+        lineCount++;
     }
 
     private void DropOldest()
@@ -196,10 +249,13 @@ public sealed class PoseRecording
         var b = sampleB * maxSprites;
         for (var i = 0; i < spriteCount; i++)
             if (poses[a + i].Visible || poses[b + i].Visible) into.Add(sprites[i]!);
+        for (var i = 0; i < lineCount; i++)
+            if (lineCounts[sampleA * maxLines + i] > 0 || lineCounts[sampleB * maxLines + i] > 0) into.Add(lines[i]!);
         foreach (var d in enabled)
         {
             if (d is ParticleEffect || d.Sequence > scannedSequence) continue;
-            if (d is SpriteRenderer s && s.RecordedBy == this) continue;
+            if (d is SpriteRenderer { RecordedBy: { } bySprite } && bySprite == this) continue;
+            if (d is LineRenderer { RecordedBy: { } byLine } && byLine == this) continue;
             into.Add(d);
         }
     }
@@ -213,6 +269,28 @@ public sealed class PoseRecording
             return false;
         }
         pose = Blend(poses[sampleA * maxSprites + sprite.RecordSlot], poses[sampleB * maxSprites + sprite.RecordSlot], sampleBlend);
+        return true;
+    }
+
+    /// <summary>
+    /// The shown sample's points of a recorded line (blended when both frames kept as many; empty when
+    /// it was not drawn then); false for a line drawn as it is now. The span lasts until the next call.
+    /// </summary>
+    internal bool TryShownLine(LineRenderer line, out ReadOnlySpan<Vector2> points)
+    {
+        points = default;
+        if (line.RecordedBy != this) return false;
+        int a = sampleA * maxLines + line.RecordSlot, b = sampleB * maxLines + line.RecordSlot;
+        int na = lineCounts[a], nb = lineCounts[b];
+        if (na == nb && na > 0)
+        {
+            for (var k = 0; k < na; k++)
+                shownLine[k] = Vector2.Lerp(linePoints[a * MaxLinePoints + k], linePoints[b * MaxLinePoints + k], sampleBlend);
+            points = shownLine.AsSpan(0, na);
+            return true;
+        }
+        var (slot, n) = sampleBlend < 0.5f ? (a, na) : (b, nb);
+        points = linePoints.AsSpan(slot * MaxLinePoints, n);
         return true;
     }
 

@@ -77,6 +77,11 @@ internal sealed class WorldPainter
                 if (pose.Visible) DrawSprite(recorded, pose.Position, pose.Angle, pose.Scale, pose.Color, v);
                 continue;
             }
+            if (replay is not null && d is LineRenderer recordedLine && replay.TryShownLine(recordedLine, out var shown))
+            {
+                DrawLine(recordedLine, shown, v);
+                continue;
+            }
             if (!d.IsActiveAndEnabled) continue;
             switch (d)
             {
@@ -86,7 +91,7 @@ internal sealed class WorldPainter
                     DrawSprite(s, t.Position2D, t.RawWorldAngle, new Vector2(scale.X, scale.Y), s.DrawnColor, v);
                     break;
                 case ParticleEffect p: DrawParticles(p, v); break;
-                case LineRenderer l: DrawLine(l, v); break;
+                case LineRenderer l: DrawLine(l, WorldPoints(l), v); break;
             }
         }
         Additive(false);
@@ -183,9 +188,19 @@ internal sealed class WorldPainter
 
     }
 
-    private void DrawLine(LineRenderer l, in View v)
+    private Vector2[] linePoints = new Vector2[64];
+
+    private ReadOnlySpan<Vector2> WorldPoints(LineRenderer l)
     {
         var n = l.PointCount;
+        if (n > linePoints.Length) Array.Resize(ref linePoints, Math.Max(n, linePoints.Length * 2));
+        for (var i = 0; i < n; i++) linePoints[i] = l.WorldPoint(i);
+        return linePoints.AsSpan(0, n);
+    }
+
+    private void DrawLine(LineRenderer l, ReadOnlySpan<Vector2> points, in View v)
+    {
+        var n = points.Length;
         if (n < 2 || l.Color.A * v.Alpha <= 0.002f) return;
         Additive(false);
         var color = v.Tint(l.Color);
@@ -197,12 +212,12 @@ internal sealed class WorldPainter
         var dot = dotPicture.Texture;
         var barSrc = barPicture.Source;
         var dotSrc = dotPicture.Source;
-        var prev = v.ToWindow(l.WorldPoint(0));
+        var prev = v.ToWindow(points[0]);
         DrawCalls.Texture(dot.Id);
         Raylib.DrawTexturePro(dot, dotSrc, new Rectangle(prev.X, prev.Y, width, width), new Vector2(width / 2, width / 2), 0, color);
         for (var i = 1; i < n; i++)
         {
-            var next = v.ToWindow(l.WorldPoint(i));
+            var next = v.ToWindow(points[i]);
             var d = next - prev;
             var len = d.Length();
             if (len > 0.01f)

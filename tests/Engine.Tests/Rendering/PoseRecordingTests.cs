@@ -111,7 +111,7 @@ public sealed class PoseRecordingTests : EngineFixture
 
         Assert.Same(recording, Scene.Draws.Replay);
         Assert.Contains(fighter, drawn);
-        Assert.Contains(line, drawn);
+        Assert.Contains(line, drawn);           // recorded too, drawn from the recording
         Assert.DoesNotContain(particles, drawn);
         Assert.DoesNotContain(later, drawn);
         Assert.True(recording.TryShownPose(fighter, out var pose));
@@ -124,11 +124,33 @@ public sealed class PoseRecordingTests : EngineFixture
         Assert.Null(Scene.Draws.Replay);
     }
 
+    [Theory]
+    [InlineData(2)]     // a chain between two points: kept whole
+    [InlineData(20)]    // a rope: its ends and points spread between
+    public void a_line_is_shown_with_the_points_it_had_at_most_eight_of_them_spread_along_it(int count)
+    {
+        var recording = new PoseRecording(8, 5f);
+        var line = new SceneObject("rope").AddComponent<LineRenderer>();
+        line.Points = Enumerable.Range(0, count).Select(i => new Vector2(i, 0)).ToArray();
+        recording.Capture(Scene, Frame);
+        line.Points = Enumerable.Range(0, count).Select(i => new Vector2(i, 5)).ToArray();   // moved since
+
+        recording.Show(Scene, 0f, overlay: null);
+        Assert.True(recording.TryShownLine(line, out var points));
+
+        var kept = Math.Min(count, PoseRecording.MaxLinePoints);
+        Assert.Equal(kept, points.Length);
+        Assert.Equal(new Vector2(0, 0), points[0]);
+        Assert.Equal(new Vector2(count - 1, 0), points[kept - 1]);
+        Assert.Equal(1, recording.LineCount);
+    }
+
     [Fact]
     public void once_warm_a_capture_allocates_nothing()
     {
         var recording = new PoseRecording(64, 5f);
         var sprites = Enumerable.Range(0, 40).Select(i => Sprite($"part {i}", new Vector2(i, 0))).ToArray();
+        new SceneObject("rope").AddComponent<LineRenderer>().Points = new Vector2[12];
         Run(recording, sprites[0], 6f);   // the ring has wrapped
 
         var bytes = Allocations.FewestBytes(() =>
@@ -142,5 +164,6 @@ public sealed class PoseRecordingTests : EngineFixture
 
         Assert.Equal(0, bytes);
         Assert.Equal(40, recording.SpriteCount);
+        Assert.Equal(1, recording.LineCount);
     }
 }

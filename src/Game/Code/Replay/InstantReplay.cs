@@ -7,7 +7,7 @@ namespace Ragbrawl;
 /// The instant replay of a level or an arena: from play start the last five seconds of what is
 /// drawn are kept (the engine's <see cref="PoseRecording"/>, on real time, so a slow-motion finish
 /// is kept as it was seen), until two seconds after the finish. Once the level is decided, the
-/// replay key (R, or Y on a gamepad; see <see cref="ReplayKeys"/>) or the result popup's Replay
+/// replay key (R, or Y on a gamepad; see <see cref="ReplayKeys"/>; the pad's button is named once a gamepad is there) or the result popup's Replay
 /// button plays them again at half speed with a "REPLAY" caption and a progress bar, drawn only:
 /// game time stands still and the fighters' controls are put away, so nothing in the scene moves,
 /// scores or pays. Esc or the key again ends it early; either way the popup comes back as it was.
@@ -53,6 +53,7 @@ public sealed class InstantReplay : Component
     private bool inputsWaitForRelease;
     private long endedFrame = -1;
     private int promptVersion = -1;
+    private bool promptWithPad;
     private string prompt = "";
 
     /// <summary>The component enabled and the player's option (settings.json, play.instantReplay) on: off, nothing is recorded.</summary>
@@ -75,19 +76,28 @@ public sealed class InstantReplay : Component
         !IsPlaying && IsSwitchedOn && recordingHere && recording is { FrameCount: > 1 } && controller is { IsDestroyed: false, IsPlaying: false } c
         && c.State is "finished" or "result" && !Runtime.Time.IsPaused && Runtime.Time.Scale > 0f;
 
-    /// <summary>The key and pad button that start the replay, as shown: "R / Y".</summary>
+    /// <summary>The key (and the pad button, while a gamepad is connected) that start the replay, as shown: "R", "R / Y".</summary>
     public string Prompt
     {
         get
         {
             var bindings = Runtime.Bindings;
-            if (bindings.Version != promptVersion)
+            var withPad = AnyGamepad(Runtime.Input.Current);
+            if (bindings.Version != promptVersion || withPad != promptWithPad || prompt.Length == 0)
             {
                 promptVersion = bindings.Version;
-                prompt = ReplayKeys.Prompt(bindings);
+                promptWithPad = withPad;
+                prompt = ReplayKeys.Prompt(bindings, withPad);
             }
             return prompt;
         }
+    }
+
+    private static bool AnyGamepad(InputSnapshot input)
+    {
+        foreach (var pad in input.Gamepads)
+            if (pad.Connected) return true;
+        return false;
     }
 
     protected override void WhenFirstFrame()
@@ -111,7 +121,7 @@ public sealed class InstantReplay : Component
         recording = Runtime.Services.Get<PoseRecording>();
         if (recording is null)
         {
-            recording = new PoseRecording(MaxSprites, RecordedSeconds) { Records = static s => s.SortingOrder >= RecordedFromOrder };
+            recording = new PoseRecording(MaxSprites, RecordedSeconds) { Records = static d => d.SortingOrder >= RecordedFromOrder };
             Runtime.Services.Set(recording);
         }
         recording.Reset();

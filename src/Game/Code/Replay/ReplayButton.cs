@@ -5,7 +5,7 @@ namespace Ragbrawl;
 
 /// <summary>
 /// The result popup's Replay button: plays the scene's <see cref="InstantReplay"/> and names the replay key on
-/// its label ("Replay (R / Y)"); with the replay switched off in the options it says so and does nothing.
+/// its label ("Replay (R)", "Replay (R / Y)" with a gamepad); with the replay switched off in the options it says so and does nothing.
 /// </summary>
 public sealed class ReplayButton : Component
 {

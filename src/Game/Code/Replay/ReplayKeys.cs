@@ -29,9 +29,10 @@ public static class ReplayKeys
         return PadButtons[^1];
     }
 
-    /// <summary>"R" or, with a gamepad's button, "R / Y", as the popup and the caption show it.</summary>
-    public static string Prompt(InputBindings bindings) =>
-        $"{ControlsText.KeyName(KeyFor(bindings))} / {KeyBindingButton.PadName(PadButtonFor(bindings))}";
+    /// <summary>"R", or "R / Y" with the gamepad's button when a gamepad is there, as the popup and the caption show it.</summary>
+    public static string Prompt(InputBindings bindings, bool withGamepad) => withGamepad
+        ? $"{ControlsText.KeyName(KeyFor(bindings))} / {KeyBindingButton.PadName(PadButtonFor(bindings))}"
+        : ControlsText.KeyName(KeyFor(bindings));
 
     private static bool Bound(InputBindings bindings, Key key)
     {

@@ -21,13 +21,16 @@ public sealed class ArenaReplayTests : MenuFixture
         Host.GameSeconds(3);
         match.P2.Hurt(100000);
         Host.GameSeconds(1);
-        Assert.Equal("R / Y: replay", replay.Hint!.Text);
+        Assert.Equal("R: replay", replay.Hint!.Text);
         Assert.True(replay.Hint.SceneObject.ActiveInHierarchy);
-
-        Host.Script.KeyDown(Key.R);
+        Host.Script.Next(s => s.Gamepads[0].Connected = true);
         Host.Frame();
-        Host.Script.KeyUp(Key.R);
-        Assert.True(replay.IsPlaying);
+        Assert.Equal("R / Y: replay", replay.Hint.Text);   // a gamepad's button is named once one is there
+
+        Host.Script.Next(s => s.Gamepads[0].Buttons[(int)GamepadButton.North] = true);
+        Host.Frame();
+        Host.Script.Next(s => s.Gamepads[0].Buttons[(int)GamepadButton.North] = false);
+        Assert.True(replay.IsPlaying);      // the pad's Y plays it as R does
         Assert.False(replay.Hint.SceneObject.ActiveInHierarchy);
         Assert.InRange(replay.RecordedDuration, 4.9f, 5f + 1e-4f);
         Host.RealSeconds(8);                 // longer than the countdown's 3 s

@@ -110,7 +110,7 @@ public sealed class InstantReplayTests : LevelFixture
         Wait(3.2);
 
         var button = UI.PopupAggregator.Finish.SceneObject.Transform.Find("ReplayButton")!.SceneObject;
-        Assert.Equal("Replay (R / Y)", button.Transform.Find("Label")!.SceneObject.GetComponent<UIText>()!.Text);
+        Assert.Equal("Replay (R)", button.Transform.Find("Label")!.SceneObject.GetComponent<UIText>()!.Text);
         button.GetComponent<UIButton>()!.Click();
         Assert.True(Replay.IsPlaying);
     }

@@ -8,17 +8,17 @@ namespace Ragbrawl.Game.Tests.Code.Replay;
 [RunsInParallel]
 public sealed class ReplayKeysTests
 {
-    public static TheoryData<Key[], GamepadButton[], Key, GamepadButton, string> Cases => new()
+    public static TheoryData<Key[], GamepadButton[], Key, GamepadButton, string, string> Cases => new()
     {
-        { [], [], Key.R, GamepadButton.North, "R / Y" },                                        // the defaults
-        { [Key.R], [], Key.T, GamepadButton.North, "T / Y" },                                    // R taken for a grab
-        { [Key.R, Key.T, Key.Y], [GamepadButton.North], Key.P, GamepadButton.West, "P / X" },
-        { [Key.R, Key.T, Key.Y, Key.P], [GamepadButton.North, GamepadButton.West], Key.Backspace, GamepadButton.East, "Backspace / B" },
+        { [], [], Key.R, GamepadButton.North, "R", "R / Y" },                                    // the defaults
+        { [Key.R], [], Key.T, GamepadButton.North, "T", "T / Y" },                                // R taken for a grab
+        { [Key.R, Key.T, Key.Y], [GamepadButton.North], Key.P, GamepadButton.West, "P", "P / X" },
+        { [Key.R, Key.T, Key.Y, Key.P], [GamepadButton.North, GamepadButton.West], Key.Backspace, GamepadButton.East, "Backspace", "Backspace / B" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void the_key_is_the_first_free_one(Key[] grabKeys, GamepadButton[] padGrab, Key key, GamepadButton pad, string prompt)
+    public void the_key_is_the_first_free_one(Key[] grabKeys, GamepadButton[] padGrab, Key key, GamepadButton pad, string prompt, string withGamepad)
     {
         var bindings = PlayerBindings.Defaults();
         var p2 = bindings.Of(2)!;
@@ -26,6 +26,7 @@ public sealed class ReplayKeysTests
 
         Assert.Equal(key, ReplayKeys.KeyFor(bindings));
         Assert.Equal(pad, ReplayKeys.PadButtonFor(bindings));
-        Assert.Equal(prompt, ReplayKeys.Prompt(bindings));
+        Assert.Equal(prompt, ReplayKeys.Prompt(bindings, withGamepad: false));
+        Assert.Equal(withGamepad, ReplayKeys.Prompt(bindings, withGamepad: true));
     }
 }
