@@ -86,7 +86,9 @@ internal sealed class ShapeSink
         f.Restitution = collider.Bounciness;
         world.ConfigureFilter(f, collider.SceneObject.Layer);
         collider.Fixtures.Add(f);
-        collider.Outlines.Add(new SweepOutline(shape));
+        // from the fixture's own shape (the library copies the one it is given): its proxy's vertex
+        // array, kept on that shape, is made now rather than at its first overlap test or sweep
+        collider.Outlines.Add(new SweepOutline(f.Shape));
     }
 
 }

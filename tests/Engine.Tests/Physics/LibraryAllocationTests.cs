@@ -43,4 +43,33 @@ public sealed class LibraryAllocationTests : PhysicsFixture
         Assert.True(box.Position.X > 1f, $"carried from 0 to {box.Position.X}");
         Assert.InRange(box.Position.Y, 0.2f, 0.35f); // on the plate, not swept off or through it
     }
+
+    [Fact]
+    public void a_moving_trigger_meeting_bodies_it_never_touched_before_allocates_nothing()
+    {
+        World.SleepingAllowed = false;
+        var trigger = new SceneObject("trigger");
+        var body = trigger.AddComponent<RigidBody>();
+        body.BodyType = BodyType.Kinematic;
+        var sensor = trigger.AddComponent<BoxCollider>();
+        sensor.Size = new Vector2(0.5f, 1);
+        sensor.IsTrigger = true;
+        // one body of each shape ahead of it for every round: each is met for the first time
+        for (var i = 0; i < 4; i++)
+        {
+            Ball(new Vector2(2 + 2 * i, 0.2f)).GravityScale = 0f;
+            Box(new Vector2(2 + 2 * i, -0.2f), new Vector2(0.3f, 0.3f)).GravityScale = 0f;
+        }
+        void Glide(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                body.MovePosition(body.Position + new Vector2(GameTime.FixedStep * 2, 0));
+                Steps(1);
+            }
+        }
+        Glide(50); // past the first pair
+        Assert.Equal(0, Allocations.FewestBytes(() => Glide(50)));
+        Assert.True(body.Position.X > 3.9f);
+    }
 }
