@@ -16,7 +16,6 @@ internal sealed class UIPainter : IUIDrawTarget
     private readonly RaylibFonts fonts;
     private readonly WorldPainter world;
     private readonly List<Canvas> canvases = new(8);
-    private readonly TextLayout layout = new();
     private readonly Stack<Rect> clips = new();
     private readonly DeferredTextAreas heldTextAreas = new();
     private HeldGlyph[] heldGlyphs = new HeldGlyph[1024];
@@ -307,7 +306,7 @@ internal sealed class UIPainter : IUIDrawTarget
         var size = text.FontSize * box.Scale * scaleY;
         if (size < 1f) return;
         if (size < RaylibFont.SmallTextPixels) font = fonts.GetSmall(text.Weight);
-        layout.Run(parsed.Plain, font, size, rect.Width, text.WordWrap);
+        var layout = text.LayoutFor(font, size, rect.Width);
         var lineHeight = size * text.LineSpacing;
         var total = lineHeight * (layout.Lines.Count - 1) + size;
         var align = DeferredTextAreas.Fractions(text.Align);
@@ -316,11 +315,11 @@ internal sealed class UIPainter : IUIDrawTarget
         var area = DeferredTextAreas.AreaOf(rect, layout.WidestLine, total, align, size, shadowOffset.Y);
         if (!font.IsSdf) BeforePicture(area); // bitmap glyphs sit on the pictures' page: drawn in place
         else heldTextAreas.Add(area);
-        if (text.Shadow) DrawLines(parsed, font, rect, top, size, lineHeight, align.X, alpha, shadowOffset, text.ShadowColor);
-        DrawLines(parsed, font, rect, top, size, lineHeight, align.X, alpha, Vector2.Zero, null);
+        if (text.Shadow) DrawLines(parsed, layout, font, rect, top, size, lineHeight, align.X, alpha, shadowOffset, text.ShadowColor);
+        DrawLines(parsed, layout, font, rect, top, size, lineHeight, align.X, alpha, Vector2.Zero, null);
     }
 
-    private void DrawLines(RichText parsed, RaylibFont font, Rect rect, float top, float size, float lineHeight, float horizontal, float alpha, Vector2 offset, Color? only)
+    private void DrawLines(RichText parsed, TextLayout layout, RaylibFont font, Rect rect, float top, float size, float lineHeight, float horizontal, float alpha, Vector2 offset, Color? only)
     {
         var plain = parsed.Plain;
         var runs = parsed.Runs;

@@ -8,6 +8,8 @@ public sealed class UIText : UIGraphic
 {
     private string text = "";
     private RichText? parsed;
+    private TextLayout? layout;
+    private (string Text, IGlyphMetrics Font, float Size, float Width, bool Wrap) laidOut;
 
     public UIText() => RaycastTarget = false;
 
@@ -50,5 +52,16 @@ public sealed class UIText : UIGraphic
             else if (parsed.BaseColor != Color) parsed.Recolor(Color);
             return parsed;
         }
+    }
+
+    /// <summary>The text's lines in this font at this size and width: laid out again only when one of them, the text or the wrapping changed.</summary>
+    internal TextLayout LayoutFor(IGlyphMetrics font, float size, float width)
+    {
+        var key = (Parsed.Plain, font, size, width, WordWrap);
+        if (layout != null && ReferenceEquals(key.Plain, laidOut.Text) && key.Equals(laidOut)) return layout;
+        layout ??= new TextLayout();
+        layout.Run(key.Plain, font, size, width, WordWrap);
+        laidOut = key;
+        return layout;
     }
 }

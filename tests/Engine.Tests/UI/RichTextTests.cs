@@ -65,6 +65,55 @@ public sealed class RichTextTests
     }
 
     [Fact]
+    public void a_label_is_laid_out_again_only_when_its_text_font_size_width_or_wrapping_changes()
+    {
+        using var host = new HeadlessHost();
+        host.Load("t", _ => { });
+        var label = new SceneObject("Label").AddComponent<UIText>();
+        label.Text = "Move or grab to fight";
+        var (font, other) = (new CountingMetrics(), new CountingMetrics());
+        var layout = label.LayoutFor(font, 20, 100);
+        Assert.True(font.Calls > 0);
+        var lines = layout.Lines.Count;
+
+        var steps = new (string What, Action Change, int Relaid)[]
+        {
+            ("nothing", () => { }, 0),
+            ("colour", () => label.Color = new Color(1, 0, 0), 0),
+            ("same text", () => label.Text = "Move or grab " + "to fight", 0),
+            ("text", () => label.Text = "Level 7", 1),
+            ("size", () => label.FontSize = 1, 0), // the painter's size is what counts
+            ("wrapping", () => label.WordWrap = true, 1),
+        };
+        foreach (var (what, change, relaid) in steps)
+        {
+            change();
+            font.Calls = 0;
+            Assert.Same(layout, label.LayoutFor(font, 20, 100));
+            Assert.True((font.Calls > 0) == (relaid == 1), what);
+        }
+        font.Calls = 0;
+        label.LayoutFor(font, 24, 100);
+        label.LayoutFor(font, 24, 60);
+        Assert.True(font.Calls > 0);
+        label.LayoutFor(other, 24, 60);
+        Assert.True(other.Calls > 0);
+        Assert.Equal(1, lines); // "Move or grab to fight" fit on one line at first
+        Assert.Equal(2, label.LayoutFor(font, 20, 40).Lines.Count); // wrapped "Level 7"
+    }
+
+    private sealed class CountingMetrics : IGlyphMetrics
+    {
+        public int Calls;
+
+        public float Advance(char c)
+        {
+            Calls++;
+            return 0.5f;
+        }
+    }
+
+    [Fact]
     public void a_label_fading_its_colour_keeps_its_parsed_runs_and_recolours_them()
     {
         using var host = new HeadlessHost();
