@@ -25,6 +25,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "fighter-alloc") return Fighter.FighterAllocationReport.Run();
         if (args.Length > 0 && args[0] == "mechanisms-alloc") return Levels.MechanismsAllocationReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "ragdoll-twin") return Physics.RagdollTwinRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "rotation-check") return Physics.RotationCheckRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "fighter-step") return Fighter.FighterStepRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "scenes") return Scenes.SceneTableRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "scene-dump") return Scenes.SceneDump.Run(args[1..]);

@@ -6,8 +6,9 @@ namespace Ragbrawl.Engine;
 /// </summary>
 public sealed class AudioRecorder : IAudioPlayer
 {
-    private readonly Dictionary<string, int> counts = new();
-    private readonly List<(string Clip, float Volume)> recent = new();
+    // room ahead for every clip and the recent plays: a clip's first play (mid-fight) grows nothing
+    private readonly Dictionary<string, int> counts = new(64);
+    private readonly List<(string Clip, float Volume)> recent = new(256);
 
     /// <summary>How many recent plays are kept in <see cref="Recent"/>.</summary>
     public int RecentLimit { get; set; } = 256;

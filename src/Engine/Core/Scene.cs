@@ -422,6 +422,7 @@ public sealed class Scene
     internal void Unload()
     {
         if (IsUnloaded) return;
+        Physics.BeginTeardown();
         // Hooks run by the removal (a destroyed hook leaving debris) may make new objects in this
         // scene; they go too, or they would stay in the draw lists and registries of later scenes.
         for (var pass = 0; pass < MaxUnloadPasses && roots.Count > 0; pass++)

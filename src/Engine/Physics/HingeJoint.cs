@@ -1,12 +1,14 @@
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ragbrawl.Engine;
 
 /// <summary>
 /// A pin: the two bodies turn freely about a shared point, optionally within angle limits and
-/// driven by a motor. On a mirrored body the limits are mirrored too ([−max, −min]).
+/// driven by a motor. On a mirrored body the limits are mirrored too ([−max, −min]). Like a fixed
+/// joint it keeps the library's pin it made last and ties it again when switched back on or moved.
 /// </summary>
 public sealed class HingeJoint : AnchoredJoint
 {
@@ -58,6 +60,21 @@ public sealed class HingeJoint : AnchoredJoint
         Configure(j);
         return j;
     }
+
+    private protected override bool Remake(AJoint native, ABody own, ABody other)
+    {
+        if (native is not RevoluteJoint j) return false;
+        NativeJoints.SetBodies(j, other, own);
+        NativeJoints.ClearImpulses(j);
+        var (a, b) = AnchorFrames();
+        j.LocalAnchorA = a.ToA();
+        j.LocalAnchorB = b.ToA();
+        j.ReferenceAngle = ReferenceAngle;
+        Configure(j);
+        return true;
+    }
+
+    private protected override AJoint MakeAhead(ABody own, ABody ground) => new RevoluteJoint(ground, own, AVec.Zero, AVec.Zero, false);
 
     private void Configure(RevoluteJoint j)
     {

@@ -9,7 +9,7 @@ namespace Ragbrawl.Engine;
 /// world when there is none. Breaks (and is removed) when its reaction force exceeds
 /// <see cref="BreakForce"/>; the components on its object then hear <c>WhenJointBroke</c>, and the
 /// joint is destroyed after them unless one of them switched it off: a joint kept so is whole again
-/// when switched back on. A joint that can (a fixed joint) keeps the library's joint it last made
+/// when switched back on. A joint that can (a fixed joint, a hinge) keeps the library's joint it last made
 /// and makes it again between the new bodies, so switching it off and on, or moving it to another
 /// body, makes nothing new.
 /// </summary>

@@ -8,8 +8,9 @@ namespace Ragbrawl.Engine;
 
 /// <summary>
 /// What the physics library keeps to itself about a joint and a joint made again needs: the two
-/// bodies (set only by its constructors) and the weld's impulse carried over from the last step
-/// (a new joint starts from none). Bound by name when first used; on a library version without
+/// bodies (set only by its constructors) and the impulses a weld or a pin carries over from the last
+/// step (a new joint starts from none; a pin's limit state only decides whether its limit impulse is
+/// cleared, and it is cleared already). Bound by name when first used; on a library version without
 /// these members the first use throws (MissingMemberException), and a test uses them all.
 /// </summary>
 internal static class NativeJoints
@@ -23,6 +24,12 @@ internal static class NativeJoints
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
     private static extern ref AVec3 WeldImpulse(WeldJoint joint);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref AVec3 PinImpulse(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_motorImpulse")]
+    private static extern ref float PinMotorImpulse(RevoluteJoint joint);
+
     /// <summary>Ties a joint that is out of the world to two other bodies.</summary>
     public static void SetBodies(AJoint joint, ABody a, ABody b)
     {
@@ -33,4 +40,11 @@ internal static class NativeJoints
 
     /// <summary>Forgets the impulse the weld carried into its next step, as a new weld has none.</summary>
     public static void ClearImpulse(WeldJoint joint) => WeldImpulse(joint) = default;
+
+    /// <summary>Forgets the impulses (pin, limit, motor) the pin carried into its next step, as a new pin has none.</summary>
+    public static void ClearImpulses(RevoluteJoint joint)
+    {
+        PinImpulse(joint) = default;
+        PinMotorImpulse(joint) = 0f;
+    }
 }

@@ -467,6 +467,7 @@ public sealed class PhysicsWorld : IDisposable
         colliders.Remove(c);
         if (!c.HasIgnoredPairs) return;
         c.HasIgnoredPairs = false;
+        if (tearingDown) return;
         removedColliderId = c.Id;
         ignoredPairs.RemoveWhere(isPairOfRemoved);
     }
@@ -818,6 +819,18 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Shows every shape, joint and touching contact of the last step to the visitor, without allocating.</summary>
     public void Visit(IPhysicsDebugVisitor visitor) => PhysicsDebugWalk.Visit(this, visitor);
+
+    /// <summary>
+    /// The scene is being unloaded and the world goes with it: its colliders' removals skip forgetting
+    /// their ignored pairs one collider at a time (a walk of every pair for each).
+    /// </summary>
+    internal void BeginTeardown()
+    {
+        tearingDown = true;
+        ignoredPairs.Clear();
+    }
+
+    private bool tearingDown;
 
     public void Dispose()
     {

@@ -8,7 +8,9 @@ namespace Ragbrawl.Engine;
 /// </summary>
 public readonly record struct DrawnPose(Vector2 Position, float Angle, Vector2 Scale, bool Visible, uint PackedColor)
 {
-    public Color Color => new(((PackedColor >> 24) & 0xFF) / 255f, ((PackedColor >> 16) & 0xFF) / 255f, ((PackedColor >> 8) & 0xFF) / 255f, (PackedColor & 0xFF) / 255f);
+    public Color Color => Unpack(PackedColor);
+
+    public static Color Unpack(uint c) => new(((c >> 24) & 0xFF) / 255f, ((c >> 16) & 0xFF) / 255f, ((c >> 8) & 0xFF) / 255f, (c & 0xFF) / 255f);
 
     public static uint Pack(Color c) => (Byte(c.R) << 24) | (Byte(c.G) << 16) | (Byte(c.B) << 8) | Byte(c.A);
 

@@ -111,6 +111,11 @@ public sealed class ParticleEffect : WorldDrawable
 
     internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
 
+    /// <summary>The recording that keeps this effect's particles, and its place there.</summary>
+    internal PoseRecording? RecordedBy;
+
+    internal int RecordSlot;
+
     private Vector2 lastEmitterPosition;
     private bool hasLastPosition;
     private float groundY = float.NegativeInfinity;

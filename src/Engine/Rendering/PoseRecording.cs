@@ -5,7 +5,8 @@ namespace Ragbrawl.Engine;
 /// <summary>
 /// A ring buffer of the last few seconds of what a scene drew: the world pose and colour of every
 /// recorded sprite, the points of every recorded line (at most <see cref="MaxLinePoints"/>, spread
-/// along it) and the main camera's view, sampled at most <c>samplesPerSecond</c> times a second.
+/// along it), the live particles of every recorded particle effect (at most <c>maxParticles</c> a
+/// frame in all) and the main camera's view, sampled at most <c>samplesPerSecond</c> times a second.
 /// Shown on a scene, the recording replaces the scene's own poses in the drawing only: the
 /// recorded sprites are drawn where they were (also those gone since), particle effects and
 /// sprites that came after the recording are left out, everything else is drawn as it is, and
@@ -32,6 +33,14 @@ public sealed class PoseRecording
     private readonly byte[] lineCounts;
     private readonly Vector2[] shownLine = new Vector2[MaxLinePoints];
     private int lineCount;
+    private readonly int maxEffects;
+    private readonly int maxParticles;
+    private readonly ParticleEffect?[] effects;
+    private readonly RecordedParticle[] particles;
+    private readonly ushort[] effectStart;
+    private readonly ushort[] effectLength;
+    private readonly Particle[] shownParticles;
+    private int effectCount;
     private readonly int maxFrames;
     private readonly float interval;
     private readonly SpriteRenderer?[] sprites;
@@ -50,7 +59,7 @@ public sealed class PoseRecording
     private int sampleB;
     private float sampleBlend;
 
-    public PoseRecording(int maxSprites, float seconds, float samplesPerSecond = 60f, int maxLines = 32)
+    public PoseRecording(int maxSprites, float seconds, float samplesPerSecond = 60f, int maxLines = 32, int maxEffects = 64, int maxParticles = 384)
     {
         if (maxSprites < 1) throw new ArgumentOutOfRangeException(nameof(maxSprites), maxSprites, "a recording needs room for a sprite");
         if (!(seconds > 0) || !(samplesPerSecond > 0)) throw new ArgumentOutOfRangeException(nameof(seconds), "a recording needs a length and a rate above 0");
@@ -66,6 +75,13 @@ public sealed class PoseRecording
         lines = new LineRenderer?[this.maxLines];
         linePoints = new Vector2[this.maxLines * maxFrames * MaxLinePoints];
         lineCounts = new byte[this.maxLines * maxFrames];
+        this.maxEffects = Math.Max(0, maxEffects);
+        this.maxParticles = Math.Clamp(maxParticles, 0, ushort.MaxValue);
+        effects = new ParticleEffect?[this.maxEffects];
+        effectStart = new ushort[this.maxEffects * maxFrames];
+        effectLength = new ushort[this.maxEffects * maxFrames];
+        particles = new RecordedParticle[this.maxParticles * maxFrames];
+        shownParticles = new Particle[this.maxParticles];
     }
 
     /// <summary>The longest stretch kept, in the seconds <see cref="Capture"/> is given.</summary>
@@ -79,6 +95,8 @@ public sealed class PoseRecording
     public int SpriteCount => spriteCount;
 
     public int LineCount => lineCount;
+
+    public int EffectCount => effectCount;
 
     /// <summary>Seconds from the oldest kept frame to the newest.</summary>
     public float Duration => frameCount < 2 ? 0f : (float)(times[Row(frameCount - 1)] - times[oldest]);
@@ -102,6 +120,12 @@ public sealed class PoseRecording
             lines[i] = null;
         }
         lineCount = 0;
+        for (var i = 0; i < effectCount; i++)
+        {
+            if (effects[i] is { } e && e.RecordedBy == this) e.RecordedBy = null;
+            effects[i] = null;
+        }
+        effectCount = 0;
         oldest = 0;
         frameCount = 0;
         clock = 0;
@@ -131,6 +155,7 @@ public sealed class PoseRecording
         var at = row * maxSprites;
         for (var i = 0; i < spriteCount; i++) poses[at + i] = PoseOf(sprites[i]!);
         for (var i = 0; i < lineCount; i++) RecordLine(lines[i]!, row * maxLines + i);
+        RecordParticles(row);
         while (frameCount > 1 && times[row] - times[oldest] > Seconds + 1e-6) DropOldest();
         return true;
     }
@@ -156,6 +181,36 @@ public sealed class PoseRecording
         lineCounts[slot] = (byte)kept;
     }
 
+    /// <summary>Each recorded effect's live particles in turn, as many as the frame's budget holds.</summary>
+    private void RecordParticles(int row)
+    {
+        var used = 0;
+        var rowStart = row * maxParticles;
+        for (var i = 0; i < effectCount; i++)
+        {
+            var e = effects[i]!;
+            var slot = row * maxEffects + i;
+            effectStart[slot] = (ushort)used;
+            var live = e.IsActiveAndEnabled ? e.Live : default;
+            var n = Math.Min(live.Length, maxParticles - used);
+            for (var k = 0; k < n; k++)
+            {
+                ref readonly var p = ref live[k];
+                particles[rowStart + used + k] = new RecordedParticle
+                {
+                    Position = p.Position,
+                    Velocity = p.Velocity,
+                    Life = p.Lifetime <= 0 ? 1f : Math.Clamp(p.Age / p.Lifetime, 0f, 1f),
+                    Size = p.Size,
+                    Rotation = p.Rotation,
+                    PackedColor = DrawnPose.Pack(p.Color),
+                };
+            }
+            effectLength[slot] = (ushort)n;
+            used += n;
+        }
+    }
+
     /// <summary>Sprites enabled since the last look (the draw list numbers every enabling) join the recording.</summary>
     private void TakeInNewSprites(Scene scene)
     {
@@ -167,6 +222,11 @@ public sealed class PoseRecording
             if (world[i] is LineRenderer line)
             {
                 TakeIn(line);
+                continue;
+            }
+            if (world[i] is ParticleEffect effect)
+            {
+                TakeIn(effect);
                 continue;
             }
             if (world[i] is not SpriteRenderer s || s.RecordedBy == this) continue;
@@ -189,6 +249,16 @@ public sealed class PoseRecording
         lines[lineCount] = line;
         for (var f = 0; f < frameCount; f++) lineCounts[Row(f) * maxLines + lineCount] = 0;
         lineCount++;
+    }
+
+    private void TakeIn(ParticleEffect effect)
+    {
+        if (effect.RecordedBy == this || effectCount == maxEffects || (Records is { } records && !records(effect))) return;
+        effect.RecordedBy = this;
+        effect.RecordSlot = effectCount;
+        effects[effectCount] = effect;
+        for (var f = 0; f < frameCount; f++) effectLength[Row(f) * maxEffects + effectCount] = 0;
+        effectCount++;
     }
 
     private void DropOldest()
@@ -251,8 +321,12 @@ public sealed class PoseRecording
             if (poses[a + i].Visible || poses[b + i].Visible) into.Add(sprites[i]!);
         for (var i = 0; i < lineCount; i++)
             if (lineCounts[sampleA * maxLines + i] > 0 || lineCounts[sampleB * maxLines + i] > 0) into.Add(lines[i]!);
+        var nearest = NearestSample;
+        for (var i = 0; i < effectCount; i++)
+            if (effectLength[nearest * maxEffects + i] > 0) into.Add(effects[i]!);
         foreach (var d in enabled)
         {
+            // an effect not recorded has no particles to show from then
             if (d is ParticleEffect || d.Sequence > scannedSequence) continue;
             if (d is SpriteRenderer { RecordedBy: { } bySprite } && bySprite == this) continue;
             if (d is LineRenderer { RecordedBy: { } byLine } && byLine == this) continue;
@@ -291,6 +365,35 @@ public sealed class PoseRecording
         }
         var (slot, n) = sampleBlend < 0.5f ? (a, na) : (b, nb);
         points = linePoints.AsSpan(slot * MaxLinePoints, n);
+        return true;
+    }
+
+    private int NearestSample => sampleBlend < 0.5f ? sampleA : sampleB;
+
+    /// <summary>The nearest frame's particles of a recorded effect, as the effect draws them; false for an effect not recorded. The span lasts until the next call.</summary>
+    internal bool TryShownParticles(ParticleEffect effect, out ReadOnlySpan<Particle> shown)
+    {
+        shown = default;
+        if (effect.RecordedBy != this) return false;
+        var row = NearestSample;
+        var slot = row * maxEffects + effect.RecordSlot;
+        int start = row * maxParticles + effectStart[slot], n = effectLength[slot];
+        for (var k = 0; k < n; k++)
+        {
+            ref readonly var r = ref particles[start + k];
+            // the effect's own look (fading, growing) follows from the life, as it did then
+            shownParticles[k] = new Particle
+            {
+                Position = r.Position,
+                Velocity = r.Velocity,
+                Age = r.Life,
+                Lifetime = 1f,
+                Size = r.Size,
+                Rotation = r.Rotation,
+                Color = DrawnPose.Unpack(r.PackedColor),
+            };
+        }
+        shown = shownParticles.AsSpan(0, n);
         return true;
     }
 

@@ -82,6 +82,11 @@ internal sealed class WorldPainter
                 DrawLine(recordedLine, shown, v);
                 continue;
             }
+            if (replay is not null && d is ParticleEffect recordedEffect && replay.TryShownParticles(recordedEffect, out var shownParticles))
+            {
+                DrawParticles(recordedEffect, shownParticles, v);
+                continue;
+            }
             if (!d.IsActiveAndEnabled) continue;
             switch (d)
             {
@@ -90,7 +95,7 @@ internal sealed class WorldPainter
                     var scale = t.Scale;
                     DrawSprite(s, t.Position2D, t.RawWorldAngle, new Vector2(scale.X, scale.Y), s.DrawnColor, v);
                     break;
-                case ParticleEffect p: DrawParticles(p, v); break;
+                case ParticleEffect p: DrawParticles(p, p.Live, v); break;
                 case LineRenderer l: DrawLine(l, WorldPoints(l), v); break;
             }
         }
@@ -153,11 +158,10 @@ internal sealed class WorldPainter
         DrawnSprites++;
     }
 
-    private void DrawParticles(ParticleEffect e, in View v)
+    private void DrawParticles(ParticleEffect e, ReadOnlySpan<Particle> live, in View v)
     {
         var ppu = v.PixelsPerUnit;
         var cameraAngle = v.Angle;
-        var live = e.Live;
         if (live.Length == 0) return;
         var pic = pictures.Get(e.Picture, e.StretchWithSpeed > 0 ? 3f : 1f);
         var tex = pic.Texture;

@@ -6,7 +6,8 @@ namespace Ragbrawl;
 
 /// <summary>
 /// One hand of a stickman. It grabs by joining what it touches to itself with a hinge joint — a
-/// weapon, a floor to hang from, or any other body on its grab mask — and lets go by destroying that joint.
+/// weapon, a floor to hang from, or any other body on its grab mask — and lets go by switching that
+/// joint off. The joint is kept (made with the hand, switched off), so grabbing and letting go make nothing new.
 /// </summary>
 public sealed class Grabbing : Component
 {
@@ -26,7 +27,8 @@ public sealed class Grabbing : Component
 
     private readonly Collider[] collides = new Collider[1];
     private Weapon? weapon;
-    private HingeJoint? joint;
+    private HingeJoint? joint;   // the grip while something is held
+    private HingeJoint? grip;    // kept
     private bool canGrab = true;
     private GameDelays<Grabbing>? regrabLocks;
     private readonly List<FixedJoint> pins = new(2);
@@ -51,7 +53,7 @@ public sealed class Grabbing : Component
     internal Weapon? HeldWeapon => weapon;
 
     /// <summary>The body this hand's grip holds, if any.</summary>
-    internal RigidBody? HeldBody => joint != null && !joint.IsDestroyed ? joint.ConnectedBody : null;
+    internal RigidBody? HeldBody => joint is { IsDestroyed: false, Enabled: true } ? joint.ConnectedBody : null;
 
     internal bool IsHoldingFloor { get; private set; }
 
@@ -103,7 +105,7 @@ public sealed class Grabbing : Component
     {
         if (!IsGrabbed) return;
         IsGrabbed = false;
-        if (joint != null && !joint.IsDestroyed) joint.Destroy();
+        if (joint is { IsDestroyed: false }) joint.Enabled = false; // a grip that broke is kept so too
         joint = null;
         if (UngrabWeapon()) return;
         UngrabbedFloor();
@@ -120,6 +122,16 @@ public sealed class Grabbing : Component
     {
         ID = ++nextId;
         regrabLocks ??= RegrabLocks();
+        KeptGrip(); // made ahead: a hand's first grab makes nothing
+    }
+
+    /// <summary>The hand's grip, switched off while it holds nothing (made again if something took it away).</summary>
+    private HingeJoint KeptGrip()
+    {
+        if (grip is { IsDestroyed: false }) return grip;
+        grip = SceneObject.AddComponent<HingeJoint>();
+        grip.Enabled = false;
+        return grip;
     }
 
     private GameDelays<Grabbing> RegrabLocks() => new GameDelays<Grabbing>(this, static hand => hand.canGrab = true).Reserve(1);
@@ -154,7 +166,7 @@ public sealed class Grabbing : Component
 
     private void Join(RigidBody body, bool isFront = false)
     {
-        var grip = SceneObject.AddComponent<HingeJoint>();
+        var grip = KeptGrip();
         joint = grip;
         grip.AutoConfigureConnectedAnchor = false;
         grip.Anchor = GripAnchor;
@@ -162,6 +174,7 @@ public sealed class Grabbing : Component
         grip.ConnectedBody = body;
         grip.ConnectedAnchor = body.Transform.InverseTransformPoint(Point.Position2D);
         grip.BreakForce = GripBreakForce;
+        grip.Enabled = true;
         if (isFront) FrontLimitJoint(); else BackLimitJoint();
         Particle?.Play();
         SoundManager.Instance?.PlayPop();

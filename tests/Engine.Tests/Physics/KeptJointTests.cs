@@ -4,8 +4,8 @@ using Ragbrawl.TestSupport;
 namespace Ragbrawl.Engine.Tests.Physics;
 
 /// <summary>
-/// A fixed joint keeps the library's weld it made: switched off and on, or moved to another body, it
-/// makes it again instead of a new one — and must then hold exactly as a new one would.
+/// A fixed joint or a hinge keeps the library's joint it made: switched off and on, or moved to another
+/// body, it makes it again instead of a new one — and must then hold exactly as a new one would.
 /// </summary>
 public sealed class KeptJointTests : PhysicsFixture
 {
@@ -22,36 +22,63 @@ public sealed class KeptJointTests : PhysicsFixture
     /// <summary>A bar sticking out sideways from a box on the floor, welded to it, and a second box beside it.</summary>
     private (RigidBody Bar, RigidBody First, RigidBody Second, FixedJoint Weld) Rig()
     {
-        Floor(top: 0);
-        var first = Box(new Vector2(0, 0.5f), new Vector2(1, 1), "first");
-        var second = Box(new Vector2(3, 0.5f), new Vector2(1, 1), "second");
-        var bar = Box(new Vector2(1.2f, 0.8f), new Vector2(1.6f, 0.2f), "bar");
+        var (bar, first, second) = Bodies();
         var weld = bar.SceneObject.AddComponent<FixedJoint>();
         weld.ConnectedBody = first;
         return (bar, first, second, weld);
     }
 
-    /// <summary>
-    /// The bar hangs off the first box for a while (its weld carries it: an impulse builds up), lets
-    /// go, is laid against the second box and welded there: by the same weld switched off and on, or
-    /// by a new weld. What follows is recorded pose by pose.
-    /// </summary>
-    private List<Vector3> Rewelded(bool sameWeld)
+    private (RigidBody Bar, RigidBody First, RigidBody Second) Bodies()
     {
-        var (bar, first, second, weld) = Rig();
+        Floor(top: 0);
+        var first = Box(new Vector2(0, 0.5f), new Vector2(1, 1), "first");
+        var second = Box(new Vector2(3, 0.5f), new Vector2(1, 1), "second");
+        var bar = Box(new Vector2(1.2f, 0.8f), new Vector2(1.6f, 0.2f), "bar");
+        return (bar, first, second);
+    }
+
+    /// <summary>A weld, or a pin at the bar's inner end that sags onto its limits while a motor pushes it.</summary>
+    private static AnchoredJoint Join(RigidBody bar, RigidBody to, bool pin)
+    {
+        if (!pin)
+        {
+            var weld = bar.SceneObject.AddComponent<FixedJoint>();
+            weld.ConnectedBody = to;
+            return weld;
+        }
+        var hinge = bar.SceneObject.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector2(-0.7f, 0);
+        hinge.ConnectedBody = to;
+        hinge.Limits = new JointLimits(-15, 10);
+        hinge.UseLimits = true;
+        hinge.MotorSpeed = 40;
+        hinge.MaxMotorTorque = 3;
+        hinge.UseMotor = true;
+        return hinge;
+    }
+
+    /// <summary>
+    /// The bar hangs off the first box for a while (its joint carries it: impulses build up), lets
+    /// go, is laid against the second box and joined there: by the same joint switched off and on, or
+    /// by a new one. What follows is recorded pose by pose.
+    /// </summary>
+    private List<Vector3> Rejoined(bool sameJoint, bool pin)
+    {
+        var (bar, first, second) = Bodies();
+        var weld = Join(bar, first, pin);
         Steps(25);
-        if (sameWeld) weld.Enabled = false;
+        if (sameJoint) weld.Enabled = false;
         else weld.Destroy();
         Steps(1);
         bar.Teleport(new Vector2(4.2f, 0.8f), 0);
-        if (sameWeld)
+        if (sameJoint)
         {
             weld.ConnectedBody = second;
             weld.Enabled = true;
         }
         else
         {
-            bar.SceneObject.AddComponent<FixedJoint>().ConnectedBody = second;
+            Join(bar, second, pin);
         }
         var poses = new List<Vector3>();
         for (var i = 0; i < 40; i++)
@@ -62,12 +89,14 @@ public sealed class KeptJointTests : PhysicsFixture
         return poses;
     }
 
-    [Fact]
-    public void a_weld_switched_off_and_made_again_between_other_bodies_holds_exactly_as_a_new_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void a_joint_switched_off_and_made_again_between_other_bodies_holds_exactly_as_a_new_one(bool pin)
     {
-        var fresh = Rewelded(sameWeld: false);
+        var fresh = Rejoined(sameJoint: false, pin);
         Host.Load("again", _ => { });
-        var kept = Rewelded(sameWeld: true);
+        var kept = Rejoined(sameJoint: true, pin);
         Assert.Equal(fresh, kept);
         Assert.True(fresh[^3].Y > 0.5f, $"the bar is held up by the second box: y {fresh[^3].Y}");
     }

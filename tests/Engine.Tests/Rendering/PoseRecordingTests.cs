@@ -3,7 +3,7 @@ using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Engine.Tests.Rendering;
 
-/// <summary>The ring buffer of drawn poses: bounded, sampled between frames, aware of what came and went, and shown without touching the scene.</summary>
+/// <summary>The ring buffer of what was drawn (sprites, lines, particles, the camera): bounded, sampled between frames, aware of what came and went, and shown without touching the scene.</summary>
 public sealed class PoseRecordingTests : EngineFixture
 {
     private const float Frame = 1f / 60f;
@@ -92,7 +92,7 @@ public sealed class PoseRecordingTests : EngineFixture
     }
 
     [Fact]
-    public void shown_it_draws_the_recorded_sprites_also_those_gone_since_and_leaves_out_particles_and_later_sprites()
+    public void shown_it_draws_the_recorded_sprites_also_those_gone_since_and_leaves_out_effects_without_particles_and_later_sprites()
     {
         var recording = new PoseRecording(8, 5f);
         var fighter = Sprite("fighter", Vector2.Zero);
@@ -146,11 +146,51 @@ public sealed class PoseRecordingTests : EngineFixture
     }
 
     [Fact]
+    public void particles_are_shown_as_they_were_within_the_frames_budget_and_an_effect_cleared_since_still_shows_them()
+    {
+        var recording = new PoseRecording(8, 5f, maxParticles: 40);
+        var blood = Burst("blood", 30);
+        var sparks = Burst("sparks", 30);
+        recording.Capture(Scene, Frame);       // takes the effects in (they were enabled before)
+        blood.Clear();
+        blood.Play();
+        sparks.Clear();
+        sparks.Play();
+        var first = blood.Live[0].Position;
+        recording.Capture(Scene, Frame);
+        blood.Clear();
+        sparks.Clear();
+
+        recording.Show(Scene, Frame, overlay: null);
+        var drawn = new List<WorldDrawable>();
+        recording.CollectDrawn(Scene.Draws.World, drawn);
+
+        Assert.Equal(2, recording.EffectCount);
+        Assert.True(recording.TryShownParticles(blood, out var shownBlood));
+        Assert.Equal(30, shownBlood.Length);
+        Assert.Equal(first, shownBlood[0].Position);
+        Assert.True(recording.TryShownParticles(sparks, out var shownSparks));
+        Assert.Equal(10, shownSparks.Length);  // what was left of the frame's 40
+        Assert.Contains(blood, drawn);
+    }
+
+    private static ParticleEffect Burst(string name, int count)
+    {
+        var effect = new SceneObject(name).AddComponent<ParticleEffect>();
+        effect.Burst = count;
+        effect.Lifetime = new Vector2(5f, 5f);
+        return effect;
+    }
+
+    [Fact]
     public void once_warm_a_capture_allocates_nothing()
     {
         var recording = new PoseRecording(64, 5f);
         var sprites = Enumerable.Range(0, 40).Select(i => Sprite($"part {i}", new Vector2(i, 0))).ToArray();
         new SceneObject("rope").AddComponent<LineRenderer>().Points = new Vector2[12];
+        var blood = new SceneObject("blood").AddComponent<ParticleEffect>();
+        blood.Burst = 50;
+        blood.Play();
         Run(recording, sprites[0], 6f);   // the ring has wrapped
 
         var bytes = Allocations.FewestBytes(() =>
@@ -165,5 +205,6 @@ public sealed class PoseRecordingTests : EngineFixture
         Assert.Equal(0, bytes);
         Assert.Equal(40, recording.SpriteCount);
         Assert.Equal(1, recording.LineCount);
+        Assert.Equal(1, recording.EffectCount);
     }
 }

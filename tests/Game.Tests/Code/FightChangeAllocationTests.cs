@@ -5,9 +5,9 @@ using Ragbrawl.TestSupport;
 namespace Ragbrawl.Game.Tests.Code;
 
 /// <summary>
-/// The moments a fight changes shape — a blade sticking and tearing free, a hand letting go of its
-/// weapon, a bot starting to fight, a fighter dying — happen all through a brawl: once warm, none of
-/// them allocates.
+/// The moments a fight changes shape — a blade sticking and tearing free, a hand taking up and letting
+/// go of a weapon, a bot starting to fight, a fighter dying — happen all through a brawl: once warm,
+/// none of them allocates.
 /// </summary>
 public sealed class FightChangeAllocationTests : FighterFixture
 {
@@ -88,6 +88,41 @@ public sealed class FightChangeAllocationTests : FighterFixture
         {
             Assert.False(kunais[i].IsGrabbed);
             Assert.False(Physics.IsIgnoring(bots[i].Torso2.Collider, kunais[i].Colliders[0]));
+        }
+    }
+
+    [Theory]
+    [InlineData("weapon-kunai")]
+    [InlineData("weapon-bat")]
+    [InlineData("weapon-dagger")] // which jumps halfway to the hand first
+    public void a_hand_taking_up_a_weapon_and_letting_go_allocates_nothing_once_warm(string template)
+    {
+        var bots = new List<Stickman>();
+        var weapons = new List<Weapon>();
+        for (var i = 0; i < 4; i++)
+        {
+            bots.Add(Spawn("stickman-bot", new Vector2(-6 + 4 * i, 0)));
+            weapons.Add(AddWeapon(template, new Vector2(-5 + 4 * i, 0.2f)));
+        }
+        InitAll();
+        foreach (var bot in bots) bot.Grabbing2.EquipWeapon(weapons[bots.IndexOf(bot)].SceneObject); // a fighter's first grab is reported once
+        foreach (var bot in bots) bot.Grabbing2.TryUngrab();
+        Seconds(0.5);
+        var next = 0;
+        // each round another hand's first grip: the weapon is brought to it, held a while, dropped
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            var hand = bots[next].Grabbing1;
+            bots[next].TryDistanceGrab(weapons[next++]); // the player's grab of a weapon within reach
+            Steps(5);
+            hand.TryUngrab();
+            Steps(8);
+        });
+        Assert.Equal(0, bytes);
+        for (var i = 0; i < next; i++)
+        {
+            Assert.False(weapons[i].IsGrabbed);
+            Assert.Null(bots[i].Grabbing1.HeldBody);
         }
     }
 

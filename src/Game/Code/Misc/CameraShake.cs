@@ -25,7 +25,13 @@ public class CameraShake : Component
     private ShakeTween? positionShake;
     private ShakeTween? angleShake;
 
-    protected override void WhenCreated() => instance = this;
+    protected override void WhenCreated()
+    {
+        instance = this;
+        // made with the camera, so the level's first shake (mid-fight) makes nothing either
+        positionShake = MakeShake(() => Transform.LocalPosition, v => Transform.LocalPosition = v);
+        angleShake = MakeShake(() => new Vector3(Transform.LocalAngle, 0, 0), v => Transform.LocalAngle = v.X);
+    }
 
     protected override void WhenMarkedDestroyed()
     {
@@ -44,11 +50,9 @@ public class CameraShake : Component
         if (intensity <= 0f) return;
         strength *= intensity;
         Tween.CompleteTweensOf(Transform, withCallbacks: false);
-        positionShake ??= MakeShake(() => Transform.LocalPosition, v => Transform.LocalPosition = v);
-        angleShake ??= MakeShake(() => new Vector3(Transform.LocalAngle, 0, 0), v => Transform.LocalAngle = v.X);
-        positionShake.Restart(new Vector3(strength, 0));
+        positionShake!.Restart(new Vector3(strength, 0));
         // A 2D camera turns only about the view axis; the hit's strength, read in degrees, sets that turn.
-        angleShake.Restart(new Vector3(strength.X, 0, 0));
+        angleShake!.Restart(new Vector3(strength.X, 0, 0));
     }
 
     private ShakeTween MakeShake(Func<Vector3> get, Action<Vector3> set)

@@ -29,6 +29,13 @@ public class Crit : Component
     private ValueTween<float>? fade;
     private ValueTween<Vector3>? pop;
 
+    // Made with the copy: a pool's copy playing for the first time (mid-fight) makes nothing either.
+    protected override void WhenCreated()
+    {
+        pop ??= MakePop();
+        if (Sprite is { } sprite) fade ??= MakeFade(sprite);
+    }
+
     public void Play(int i)
     {
         // A copy reused mid-fade must not be hidden by its previous fade.

@@ -38,7 +38,7 @@ public sealed class InstantReplay : Component
 
     public UIImage Progress = null!;
 
-    /// <summary>"R / Y: replay", shown once the level is decided and until the result popup (whose button names the key) opens.</summary>
+    /// <summary>"R: replay" ("R / Y: replay" with a gamepad), shown once the level is decided and until the result popup (whose button names the key) opens.</summary>
     public UIText? Hint;
 
     private readonly InputsPutAway putAway = new();
@@ -55,6 +55,8 @@ public sealed class InstantReplay : Component
     private int promptVersion = -1;
     private bool promptWithPad;
     private string prompt = "";
+    private string hintFor = "";
+    private string hintText = "";
 
     /// <summary>The component enabled and the player's option (settings.json, play.instantReplay) on: off, nothing is recorded.</summary>
     public bool IsSwitchedOn => Enabled && (Runtime.Services.Get<DesktopSettings>()?.Play.InstantReplay ?? true);
@@ -213,9 +215,6 @@ public sealed class InstantReplay : Component
         if (show) Hint.Text = HintText();
         if (Hint.SceneObject.ActiveSelf != show) Hint.SceneObject.SetActive(show);
     }
-
-    private string hintFor = "";
-    private string hintText = "";
 
     private string HintText()
     {

@@ -17,6 +17,7 @@ public class UIAggregator : Component
     public static readonly Color SkullsNormal = new(0.9f, 0.9f, 0.9f, 1f);
     private const float FlashSeconds = 0.05f;
     private const float FadeInSeconds = 3f;
+    private const float InPlayButtonsLightSeconds = 0.3f;
     private const float PvPFinishFontSize = 80f;
     private static readonly Vector3 LevelTextPunch = new(0.6f, 0.6f, 0f);
 
@@ -39,6 +40,12 @@ public class UIAggregator : Component
     public SceneObject ContinueButton = null!;
 
     public SceneObject? Keys;
+
+    /// <summary>
+    /// How strongly Retry and Continue show while a fight is on: they work all through play, but at
+    /// full strength mid-fight they read as the result's choice. The finish brings them up fully.
+    /// </summary>
+    public float InPlayButtonsAlpha = 0.35f;
 
     public WeaponBuyTutor? WeaponBuyTutor;
 
@@ -132,6 +139,7 @@ public class UIAggregator : Component
             if (menuObject is { IsDestroyed: false }) menuObject.Destroy();
         AgainButton.SetActive(true);
         ContinueButton.SetActive(true);
+        SetInPlayButtonsAlpha(InPlayButtonsAlpha);
         SettingButton.DOChangeIcon();
         PvP_Restart_Button.DOChangeIcon();
         if (SkipLevelButton.AsNullable() is { } skip) skip.MoveIn();
@@ -141,6 +149,7 @@ public class UIAggregator : Component
     {
         LevelText.Text = success ? "Level completed" : "Fail";
         PunchLevelText();
+        LightInPlayButtons();
     }
 
     public void ShowFinishMessage_PvP(bool isPlayer1Win)
@@ -148,6 +157,7 @@ public class UIAggregator : Component
         LevelText.FontSize = PvPFinishFontSize;
         LevelText.Text = isPlayer1Win ? $"<color={TeamColours.BlueHex}>Blue</color> wins" : $"<color={TeamColours.RedHex(ShownPalette)}>Red</color> wins";
         PunchLevelText();
+        LightInPlayButtons();
         SettingButton.SceneObject.SetActive(false);
         PvP_Restart_Button.SceneObject.SetActive(false);
     }
@@ -187,6 +197,24 @@ public class UIAggregator : Component
             SkullsImage.Color = SkullsNormal;
         });
         flashTimer.Start(FlashSeconds);
+    }
+
+    private void SetInPlayButtonsAlpha(float alpha)
+    {
+        foreach (var group in InPlayButtonGroups())
+            group.Alpha = alpha;
+    }
+
+    private void LightInPlayButtons()
+    {
+        foreach (var group in InPlayButtonGroups())
+            Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, InPlayButtonsLightSeconds).SetUpdate(true).SetTarget(group);
+    }
+
+    private IEnumerable<UIGroup> InPlayButtonGroups()
+    {
+        if (AgainButton.GetComponent<UIGroup>() is { } again) yield return again;
+        if (ContinueButton.GetComponent<UIGroup>() is { } next) yield return next;
     }
 
     private void HideInPlayButtons()

@@ -155,6 +155,16 @@ public sealed class LevelLoopTests : LevelFixture
         Assert.True(UI.ContinueButton.ActiveSelf);
         Assert.All(UI.MenuObjects, o => Assert.True(o.IsDestroyed));
         Assert.Equal("playing", Game.State);
+
+        // Mid-fight they are there but held back; the finish brings them up as its choice.
+        Assert.Equal(UI.InPlayButtonsAlpha, UIGroup.AlphaOf(UI.ContinueButton));
+        Assert.True(UI.InPlayButtonsAlpha < 1f);
+        Assert.True(UI.AgainButton.GetComponent<UIButton>()!.IsInteractableNow);
+        KillBots();
+        Wait(0.5);
+        Assert.Equal("Level completed", UI.LevelText.Text);
+        Assert.Equal(1f, UIGroup.AlphaOf(UI.AgainButton));
+        Assert.Equal(1f, UIGroup.AlphaOf(UI.ContinueButton));
     }
 
     [Theory]

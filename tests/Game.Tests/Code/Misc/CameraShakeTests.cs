@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragbrawl.Engine;
 using Ragbrawl.Game.Tests.Code.Input;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Game.Tests.Code.Misc;
 
@@ -85,5 +86,21 @@ public sealed class CameraShakeTests : ContentSceneTest
         CameraShake.Instance!.ExplosionShake();
         Assert.Equal(0f, MaxOffsetOver(0.3));
         Assert.False(Tween.IsTweening(camera));
+    }
+
+    [Fact]
+    public void a_camera_shakes_for_the_first_time_without_allocating()
+    {
+        StartSettings();
+        var shakes = Enumerable.Range(0, 4).Select(i => new SceneObject($"camera {i}").AddComponent<CameraShake>()).ToArray();
+        Host.Frame();
+        var next = 0;
+        void FirstShake()
+        {
+            shakes[next++].HitShake();
+            Host.Frame();
+        }
+        FirstShake();
+        Assert.Equal(0, Allocations.FewestBytes(FirstShake));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragbrawl.Engine;
 using Ragbrawl.Game.Tests.Code.Input;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Game.Tests.Code.Pooling;
 
@@ -254,5 +255,20 @@ public sealed class EffectPoolTests : ContentSceneTest
         var mark = Copies("CriticalMark")[0];
         Assert.True(mark.ActiveSelf);
         Assert.True(mark.GetComponent<SpriteRenderer>()!.Color.A > 0.5f);
+    }
+
+    [Fact]
+    public void each_critical_mark_copy_playing_for_the_first_time_allocates_nothing()
+    {
+        var crits = MakePool<CritPool>("critical-mark", 4);
+        crits.Play(Vector2.Zero);
+        Host.Frame();
+        // every round plays a copy that never played before
+        Assert.Equal(0, Allocations.FewestBytes(() =>
+        {
+            crits.Play(Vector2.Zero);
+            Host.Frame();
+        }));
+        Assert.Equal(crits.InitLength, Copies("CriticalMark").Count);
     }
 }
