@@ -37,6 +37,7 @@ public abstract class Component
     internal bool FirstFrameDone;
     internal bool FirstFrameQueued;
     internal int SceneSlot = -1;
+    internal bool HasListedRoutines; // a routine of its own was ever listed to run (most components never start one)
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;

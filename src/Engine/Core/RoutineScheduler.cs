@@ -36,11 +36,13 @@ public sealed class RoutineScheduler
     private void List(Routine routine)
     {
         routine.ListedIn = this;
+        routine.Owner.HasListedRoutines = true;
         running.Add(routine);
     }
 
     internal void StopAll(Component owner)
     {
+        if (!owner.HasListedRoutines) return; // a walk of every routine for each removed component otherwise
         for (var i = 0; i < running.Count; i++)
             if (running[i].Owner == owner) running[i].Stop();
     }

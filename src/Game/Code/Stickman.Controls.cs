@@ -24,6 +24,7 @@ public sealed partial class Stickman
     private GameDelays<Weapon>? collisionRestores;
     private float kickTorque;
     private readonly List<Collider> ignorableColliders = new();
+    private readonly List<RigidBody> weaponBodies = new(2); // kept: a distance grab looks them up without allocating
 
     /// <summary>Ends the waiting pose: feet unpinned, bots may walk, the "you" marker hides.</summary>
     public void WakeUp()
@@ -205,10 +206,12 @@ public sealed partial class Stickman
     }
 
     /// <summary>Places a weapon at the hand's grab point, turned 45°, and hands the new pose to physics.</summary>
-    private static void PositionWeapon(Transform weapon, Grabbing grab)
+    private void PositionWeapon(Transform weapon, Grabbing grab)
     {
         weapon.SetPositionAndAngle(grab.Point.Position, grab.Point.Angle + WeaponTurnInHand);
-        foreach (var body in weapon.SceneObject.GetComponentsInChildren<RigidBody>(true)) body.SyncFromTransform();
+        weapon.SceneObject.GetComponentsInChildren(weaponBodies, includeInactive: true);
+        foreach (var body in weaponBodies) body.SyncFromTransform();
+        weaponBodies.Clear();
     }
 
     /// <summary>Turn controls of the player's figure: forward walks with the back leg, backward with the front leg.</summary>

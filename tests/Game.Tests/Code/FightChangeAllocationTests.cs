@@ -94,6 +94,7 @@ public sealed class FightChangeAllocationTests : FighterFixture
     [Theory]
     [InlineData("weapon-kunai")]
     [InlineData("weapon-bat")]
+    [InlineData("weapon-dagger")] // which jumps halfway to the hand first
     public void a_hand_taking_up_a_weapon_and_letting_go_allocates_nothing_once_warm(string template)
     {
         var bots = new List<Stickman>();
@@ -112,7 +113,7 @@ public sealed class FightChangeAllocationTests : FighterFixture
         var bytes = Allocations.FewestBytes(() =>
         {
             var hand = bots[next].Grabbing1;
-            hand.DistanceGrab(weapons[next++]);
+            bots[next].TryDistanceGrab(weapons[next++]); // the player's grab of a weapon within reach
             Steps(5);
             hand.TryUngrab();
             Steps(8);

@@ -25,6 +25,7 @@ public partial class Weapon : Item
     protected readonly CompositeDisposable subs = new();
 
     private readonly List<int> grabbedArmsIds = new(2);
+    private readonly List<RigidBody> bodies = new(2); // kept: a pick-up that moves the weapon looks them up without allocating
 
     private GameDelays<Collider>? colliderRests;
 
@@ -131,6 +132,8 @@ public partial class Weapon : Item
     /// <summary>Pushes the weapon's transforms (all of its bodies) into the physics world at once.</summary>
     internal void SyncBodies()
     {
-        foreach (var body in SceneObject.GetComponentsInChildren<RigidBody>(true)) body.SyncFromTransform();
+        SceneObject.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (var body in bodies) body.SyncFromTransform();
+        bodies.Clear();
     }
 }
