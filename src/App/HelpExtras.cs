@@ -14,11 +14,13 @@ internal static partial class HelpExtras
         var text = new StringBuilder();
         AppendScenes(text, contentFolder);
         text.AppendLine().AppendLine("Keys (rebind them on the pause menu's Controls screen):");
-        foreach (var line in Tags().Replace(ControlsText.Describe(Bindings(saveFolder)), "").Split('\n'))
+        var bindings = Bindings(saveFolder);
+        foreach (var line in Tags().Replace(ControlsText.Describe(bindings), "").Split('\n'))
             text.AppendLine(line.Length == 0 ? "" : "  " + line);
         text.AppendLine()
             .AppendLine("  Esc or a gamepad's Start: pause menu    F11: fullscreen    F12: screenshot into the save folder")
-            .AppendLine("  F3: frame times    F4: physics shapes");
+            .AppendLine("  F3: frame times    F4: physics shapes")
+            .AppendLine($"  {ReplayKeys.Prompt(bindings, withGamepad: true)}: instant replay, once a level or a round is decided");
         return text.ToString();
     }
 

@@ -11,6 +11,12 @@ internal sealed class BuildContext(ContentLibrary library, ContentFile file, Ref
 
     public ReferenceScope Scope { get; } = scope;
 
+    /// <summary>
+    /// Template copies that take nothing from this file but their name and pose: their template's own
+    /// build checked their required values, so the file's check skips them.
+    /// </summary>
+    public HashSet<SceneObject> CheckedCopies { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Set while a template file is built for the first time: what the build does is kept for its further copies.</summary>
     public TemplateRecipe? Recipe { get; set; }
 

@@ -115,6 +115,7 @@ public sealed class ContentLibrary : ISceneSource
             {
                 if (use.ValueKind != JsonValueKind.String) throw site.Inner("uses").Fail($"expected a template name, got {ValueReader.Describe(use)}");
                 var root = BuildTemplate(use.GetString()!, site.Inner("uses"));
+                build.CheckedCopies.Add(root);
                 scope.AddRoot(root.Name, root);
                 roots.Add(root);
             }

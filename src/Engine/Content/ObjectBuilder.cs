@@ -34,6 +34,8 @@ internal static class ObjectBuilder
         {
             obj = build.Library.BuildTemplate(templateName, parentSite.Inner("template"));
             recipe?.NestedTemplate(obj, templateName);
+            if (!def.TryGetProperty("set", out _) && !def.TryGetProperty("components", out _) && !def.TryGetProperty("children", out _))
+                build.CheckedCopies.Add(obj);
             if (name != null)
             {
                 obj.Name = name;

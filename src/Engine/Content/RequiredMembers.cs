@@ -23,6 +23,7 @@ internal static class RequiredMembers
 
     private static void CheckTree(SceneObject o, BuildContext build)
     {
+        if (build.CheckedCopies.Contains(o)) return;
         foreach (var component in o.Components)
         {
             foreach (var member in MembersOf(component.GetType()))

@@ -9,7 +9,8 @@ public sealed class ContentErrorTests : IDisposable
         content.Template("gun", """{ "name": "Gun", "components": [ { "type": "TestLink", "Damage": "lots" } ] }""")
                .Template("knife", """{ "name": "Knife", "components": [ { "type": "TestLink" } ] }""")
                .Template("bow", """{ "name": "Bow", "children": [ { "name": "String" } ] }""")
-               .Template("sling", """{ "name": "Sling", "components": [ { "type": "TestNeeds", "Label": "sling" } ] }""");
+               .Template("sling", """{ "name": "Sling", "components": [ { "type": "TestNeeds", "Label": "sling" } ] }""")
+               .Template("hook", """{ "name": "Hook", "components": [ { "type": "TestLink" }, { "type": "TestNeeds", "Link": "#Hook", "Label": "hook" } ] }""");
     }
 
     [Theory]
@@ -37,6 +38,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestNeeds", "Label": "hook" } ] }""", "Floor", "Link", "TestNeeds.Link is required, but the content does not set it")]
     [InlineData("""{ "name": "Floor", "children": [ { "name": "Hook", "components": [ { "type": "TestLink" }, { "type": "TestNeeds", "Link": "#Floor/Hook" } ] } ] }""",
         "Floor/Hook", "Label", "TestNeeds.Label is required")]
+    [InlineData("""{ "template": "hook", "set": { "TestNeeds": { "Label": null } } }""", "Hook", "Label", "TestNeeds.Label is required")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Speed": 1e50 } ] }""", "Floor", "Speed", "expected a number that fits, got 1e50")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "TestValues", "Offset": [1e39, 0] } ] }""", "Floor", "Offset", "expected numbers that fit in [x, y], got 1e39")]
     [InlineData("""{ "name": "Floor", "components": [ { "type": "CircleCollider", "Radius": -1 } ] }""", "Floor", "Radius", "cannot be set: a circle's radius must be positive")]

@@ -161,13 +161,14 @@ public sealed class CommandLineTests : IDisposable
     public void help_lists_the_scenes_and_the_players_own_keys()
     {
         Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, DesktopSettings.FileName), """{ "controls": { "player2": { "grab": ["M"] } } }""");
+        File.WriteAllText(Path.Combine(saves, DesktopSettings.FileName), """{ "controls": { "player2": { "grab": ["M", "R"] } } }""");
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
         Assert.Contains("0 menu, 1 broken, 2 bad, frozen, probe, slow", stdout);
         Assert.Contains("Grab (hold):  Space or Left Shift", stdout);
         Assert.Contains("Grab (hold):  M", stdout);
         Assert.Contains("Esc or a gamepad's Start: pause menu", stdout);
+        Assert.Contains("T / Y: instant replay", stdout);   // R is player 2's grab now
         Assert.True(File.Exists(Path.Combine(saves, DesktopSettings.FileName)));   // read, never moved or rewritten
     }
 

@@ -19,6 +19,9 @@ public sealed class DeadWeightTests : FighterFixture
     {
         var bot = Bot();
         var weight = bot.GetComponent<DeadWeight>()!;
+        // the template's values differ from a live body's, so taking them shows
+        Assert.NotEqual(1f, weight.GravityScale);
+        Assert.NotEqual(bot.Torso2.Rigidbody.AngularDamping, weight.AngularDamping);
         var masses = bot.BodyParts.Select(p => p.Rigidbody.Mass).ToArray();
         Steps(5);
         Assert.False(weight.Applied);
@@ -41,6 +44,7 @@ public sealed class DeadWeightTests : FighterFixture
     {
         var bot = Bot();
         var weight = bot.GetComponent<DeadWeight>()!;
+        Assert.True(weight.MaxSpeed < 18f, $"the top speed {weight.MaxSpeed} would not hold the push below back");
         bot.Torso2.Damage(100000);
         Steps(1);
         var hips = bot.Torso4.Position.Y;
