@@ -127,7 +127,8 @@ internal static class Stickmen
 
         foreach (var seg in segments)
         {
-            var o = Obj(seg.Name, seg.Pivot, seg.Angle).With("layer", v.Layer);
+            // Every part carries the fighter's tag: a weapon's hurt rule reads the tag of the part it hits.
+            var o = Obj(seg.Name, seg.Pivot, seg.Angle).With("tag", v.Tag).With("layer", v.Layer);
             if (seg.Name == "Arm1" || seg.Name == "Arm2") o["scale"] = R(ForearmScale);
             var isBack = seg.Name.StartsWith("LegBack") || seg.Name is "Shoulder2" or "Arm2";
             var color = isBack ? v.Look.Back : v.Look.Front;

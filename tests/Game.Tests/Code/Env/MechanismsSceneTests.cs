@@ -44,13 +44,14 @@ public sealed class MechanismsSceneTests : IDisposable
         Assert.True(middleRollers.Enabled, "the middle rollers start with play");
         Assert.True(bot.BodyParts[4].Rigidbody.Position.X > botStart + 0.5f, "the piston punched the bot");
 
-        host.GameSeconds(16);
+        host.GameSeconds(19); // the crate drop's three cycles of three end by 19.8 s at the longest intervals
         Assert.Null(host.Scene.Find<PunchingBag>()); // spent: its component is gone and the bag fell
         var bag = host.Scene.FindObject("Bag/Bag")!;
         Assert.True(bag.Transform.Position.Y < 0f, $"the bag lies at {bag.Transform.Position}");
         var crates = host.Scene.Roots.Where(o => o.Name == "Crate" && o.ActiveSelf).ToList();
         Assert.Equal(9, crates.Count);
-        Assert.True(crates.Count(c => c.Transform.Position.X > 7f) >= 3, "the conveyor carried crates to its right end");
+        // they drop straight down at x 6.3: only the rollers take one to the conveyor's right end
+        Assert.True(crates.Any(c => c.Transform.Position.X > 8f), string.Join(" ", crates.Select(c => c.Transform.Position.X.ToString("F1"))));
     }
 
     public void Dispose() => host.Dispose();

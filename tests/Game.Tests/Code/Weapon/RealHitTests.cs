@@ -17,9 +17,11 @@ public sealed class RealHitTests : CombatFixture
         floor.GetComponent<BoxCollider>()!.Size = new Vector2(30, 1);
     }
 
-    private Stickman Bot(float x)
+    private Stickman Bot(float x) => Fighter("stickman-bot", x);
+
+    private Stickman Fighter(string template, float x)
     {
-        var bot = Library.Instantiate("stickman-bot").GetComponent<Stickman>()!;
+        var bot = Library.Instantiate(template).GetComponent<Stickman>()!;
         bot.Transform.LocalPosition = new Vector3(x, 0, 0);
         bot.Init(input, []);
         foreach (var part in bot.BodyParts) Record(part);
@@ -36,6 +38,20 @@ public sealed class RealHitTests : CombatFixture
         weapon.SyncBodies();
         weapon.Rigidbody.Velocity = velocity;
         return weapon;
+    }
+
+    [Theory]
+    [InlineData("stickman-player", false)]
+    [InlineData("stickman-bot", true)]
+    public void a_dagger_nobody_held_hurts_a_bot_but_never_the_player(string template, bool hurt)
+    {
+        var fighter = Fighter(template, 2f);
+        Host.PhysicsSteps(2);
+        var dagger = Throw("weapon-dagger", new Vector2(0.6f, fighter.Torso2.Position.Y), new Vector2(14, 0));
+        Host.PhysicsSteps(10);
+
+        Assert.False(dagger.CanHurtPlayer);
+        Assert.Equal(hurt, fighter.Health < fighter.InitHealth);
     }
 
     [Fact]

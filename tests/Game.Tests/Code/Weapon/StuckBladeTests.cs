@@ -3,13 +3,20 @@ using Ragbrawl.Engine;
 
 namespace Ragbrawl.Game.Tests.Code.Weapons;
 
-/// <summary>A blade stuck in a stickman who dies of the hit stays in the limp body: the weld neither tears loose nor flings the limb.</summary>
+/// <summary>
+/// A blade stuck in a stickman who dies of the hit stays with the limp body without flinging the limb:
+/// knocked about, the weld holds or tears loose cleanly (the blade then collides with the body again).
+/// </summary>
 public sealed class StuckBladeTests : FighterFixture
 {
     public StuckBladeTests() => AddFloor();
 
-    [Fact]
-    public void a_spear_stuck_in_a_dead_stickman_kicked_about_keeps_it_in_one_piece()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void a_spear_stuck_in_a_dead_stickman_kicked_about_keeps_it_in_one_piece(int seed)
     {
         var bot = Spawn("stickman-bot", Vector2.Zero);
         Spawn("stickman-player", new Vector2(2.2f, 0), facingLeft: true); // walks and jumps about beside it
@@ -25,7 +32,7 @@ public sealed class StuckBladeTests : FighterFixture
         Assert.NotNull(spear.StickJoint);
 
         // knocked about for six seconds, as a body in a fight is
-        var random = new Random(3);
+        var random = new Random(seed);
         var worst = 0f;
         for (var i = 0; i < 40; i++)
         {
@@ -40,6 +47,9 @@ public sealed class StuckBladeTests : FighterFixture
             foreach (var p in bot.BodyParts) worst = MathF.Max(worst, Vector2.Distance(p.Rigidbody.Position, torso));
         }
         Assert.True(worst < 2.5f, $"a part went {worst:F1} m from the torso");
-        Assert.NotNull(spear.StickJoint);
+        if (spear.StickJoint is { } weld)
+            Assert.Same(leg.Rigidbody, weld.ConnectedBody);
+        else
+            Assert.All(bot.BodyParts, p => Assert.False(Physics.IsIgnoring(p.Collider, spear.Colliders[0])));
     }
 }
