@@ -33,7 +33,7 @@ public static class InlineHints
         var marked = 0;
         foreach (var name in Types)
         {
-            var type = module.GetType($"{Namespace}.{name}") ?? throw new TimerRemovalException($"{Namespace}.{name} is missing");
+            var type = module.GetType($"{Namespace}.{name}") ?? throw new LibraryTrimException($"{Namespace}.{name} is missing");
             foreach (var method in type.Methods)
             {
                 if (!method.HasBody || method.IsConstructor || method.Body.CodeSize > MaxCodeSize || method.AggressiveInlining) continue;
@@ -41,7 +41,7 @@ public static class InlineHints
                 marked++;
             }
         }
-        if (marked != Expected) throw new TimerRemovalException($"expected {Expected} short math methods to mark for inlining, found {marked}");
+        if (marked != Expected) throw new LibraryTrimException($"expected {Expected} short math methods to mark for inlining, found {marked}");
         return marked;
     }
 }

@@ -25,8 +25,8 @@ public static class JointBreakRemoval
     /// <summary>Rewrites <paramref name="module"/>; returns the checks dropped (always 1).</summary>
     public static int Apply(ModuleDefinition module)
     {
-        var island = module.GetType(IslandType) ?? throw new TimerRemovalException($"{IslandType} is missing");
-        var joint = module.GetType(JointType) ?? throw new TimerRemovalException($"{JointType} is missing");
+        var island = module.GetType(IslandType) ?? throw new LibraryTrimException($"{IslandType} is missing");
+        var joint = module.GetType(JointType) ?? throw new LibraryTrimException($"{JointType} is missing");
         var sites = 0;
         foreach (var method in module.GetTypes().SelectMany(t => t.Methods).Where(m => m.HasBody))
         {
@@ -35,10 +35,10 @@ public static class JointBreakRemoval
             {
                 if (code[i].Operand is not MethodReference { Name: "Validate" } m || m.DeclaringType.FullName != JointType) continue;
                 if (method.DeclaringType != island || method.Name != "Solve")
-                    throw new TimerRemovalException($"{method.FullName} calls Joint.Validate, which the rewrite does not expect");
+                    throw new LibraryTrimException($"{method.FullName} calls Joint.Validate, which the rewrite does not expect");
                 if (i < 3 || !code[i - 3].OpCode.Name.StartsWith("ldloc") || code[i - 2].OpCode != OpCodes.Ldarg_1
                     || code[i - 1].Operand is not FieldReference { Name: "inv_dt" })
-                    throw new TimerRemovalException($"{method.FullName}: the Joint.Validate call is not in the shape the rewrite expects");
+                    throw new LibraryTrimException($"{method.FullName}: the Joint.Validate call is not in the shape the rewrite expects");
                 // Changed in place, so a branch landing on any of them still lands.
                 for (var k = i - 3; k <= i; k++)
                 {
@@ -48,7 +48,7 @@ public static class JointBreakRemoval
                 sites++;
             }
         }
-        if (sites != 1) throw new TimerRemovalException($"expected one Joint.Validate call in Island.Solve, found {sites}");
+        if (sites != 1) throw new LibraryTrimException($"expected one Joint.Validate call in Island.Solve, found {sites}");
         RefuseFiniteBreakpoint(joint, module);
         return sites;
     }
@@ -57,7 +57,7 @@ public static class JointBreakRemoval
     private static void RefuseFiniteBreakpoint(TypeDefinition joint, ModuleDefinition module)
     {
         var setter = joint.Methods.SingleOrDefault(m => m.Name == "set_Breakpoint")
-                     ?? throw new TimerRemovalException("Joint.Breakpoint has no setter");
+                     ?? throw new LibraryTrimException("Joint.Breakpoint has no setter");
         var runtime = module.AssemblyReferences.Single(a => a.Name == "System.Runtime");
         var exception = new TypeReference("System", nameof(NotSupportedException), module, runtime);
         var ctor = new MethodReference(".ctor", module.TypeSystem.Void, exception) { HasThis = true };

@@ -37,7 +37,7 @@ public static class KeptBuffers
         var proxy = Type(module, "nkast.Aether.Physics2D.Collision.DistanceProxy");
         var vector = Type(module, Vector2Type);
         var body = Type(module, BodyType);
-        if (!proxy.IsValueType) throw new TimerRemovalException("DistanceProxy is no longer a struct");
+        if (!proxy.IsValueType) throw new LibraryTrimException("DistanceProxy is no longer a struct");
 
         var keptVertices = AddKeeper(module, shape, vector, "Ragbrawl_ProxyVertices");
         var keptPair = AddKeeper(module, world, body, "Ragbrawl_ImpactPair");
@@ -47,12 +47,12 @@ public static class KeptBuffers
         // the proxy's shape is argument 1 of its constructor
         var rewritten = Rewrite(ctor, vector, keptVertices, OpCodes.Ldarg_1,
             (code, i) => CastBefore(code, i) is Shapes + "CircleShape" or Shapes + "PolygonShape" or Shapes + "EdgeShape");
-        if (rewritten != 3) throw new TimerRemovalException($"DistanceProxy(Shape, int): expected 3 vertex arrays to keep, found {rewritten}");
+        if (rewritten != 3) throw new LibraryTrimException($"DistanceProxy(Shape, int): expected 3 vertex arrays to keep, found {rewritten}");
 
         var solve = world.Methods.Single(m => m.Name == "SolveTOI");
         var pairs = Rewrite(solve, body, keptPair, OpCodes.Ldarg_0, // the world itself
             (code, i) => code[i - 1] is { OpCode.Code: Code.Ldc_I4, Operand: 2 }); // macros are simplified: ldc.i4 2
-        if (pairs != 1) throw new TimerRemovalException($"World.SolveTOI: expected 1 two-body array to keep, found {pairs}");
+        if (pairs != 1) throw new LibraryTrimException($"World.SolveTOI: expected 1 two-body array to keep, found {pairs}");
         return rewritten + pairs;
     }
 
@@ -60,7 +60,7 @@ public static class KeptBuffers
     public const string MarkerKey = "Ragbrawl.BuffersKept";
 
     private static TypeDefinition Type(ModuleDefinition module, string name) =>
-        module.GetType(name) ?? throw new TimerRemovalException($"{name} is missing");
+        module.GetType(name) ?? throw new LibraryTrimException($"{name} is missing");
 
     /// <summary>Replaces each matching <c>newarr element</c> of the method by <c>owner; call keeper</c>.</summary>
     private static int Rewrite(MethodDefinition method, TypeDefinition element, MethodDefinition keeper, OpCode loadOwner,
@@ -103,7 +103,7 @@ public static class KeptBuffers
     private static MethodDefinition AddKeeper(ModuleDefinition module, TypeDefinition owner, TypeDefinition element, string name)
     {
         if (owner.Fields.Any(f => f.Name == name) || owner.Methods.Any(m => m.Name == name))
-            throw new TimerRemovalException($"{owner.FullName} already has a member {name}");
+            throw new LibraryTrimException($"{owner.FullName} already has a member {name}");
         var arrayType = new ArrayType(element);
         var field = new FieldDefinition(name, FieldAttributes.Assembly, arrayType);
         owner.Fields.Add(field);

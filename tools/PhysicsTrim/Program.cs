@@ -1,6 +1,10 @@
 namespace Ragbrawl.Tools.PhysicsTrim;
 
-/// <summary>PhysicsTrim INPUT OUTPUT: writes INPUT without its diagnostic timers and with its per-step arrays kept (<see cref="KeptBuffers"/>) to OUTPUT, or fails naming why.</summary>
+/// <summary>
+/// PhysicsTrim INPUT OUTPUT: writes INPUT to OUTPUT without its diagnostic timers and joint break checks, with its
+/// per-step arrays kept (<see cref="KeptBuffers"/>), its own rotations (<see cref="TrigRewrite"/>) and its short
+/// helpers marked for inlining (<see cref="InlineHints"/>), or fails naming why.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -16,7 +20,7 @@ public static class Program
             Console.WriteLine($"PhysicsTrim: {removed} diagnostic timer calls removed -> {args[1]}");
             return 0;
         }
-        catch (TimerRemovalException e)
+        catch (LibraryTrimException e)
         {
             // MSBuild shows "error PT0001: ..." lines as build errors.
             Console.Error.WriteLine($"{args[0]}: error PT0001: {e.Message}");

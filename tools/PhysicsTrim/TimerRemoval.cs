@@ -36,7 +36,7 @@ public static class TimerRemoval
     {
         var hash = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(input)));
         if (hash != ExpectedSha256)
-            throw new TimerRemovalException(
+            throw new LibraryTrimException(
                 $"this is not the Aether.Physics2D 2.2.0 (net8.0) build the timer removal was written for (SHA-256 {hash}). " +
                 "Check tools/PhysicsTrim against the new version's Island.Solve and World.Step, then update its hash and call counts.");
 
@@ -44,16 +44,16 @@ public static class TimerRemoval
         var removed = 0;
         foreach (var (typeName, methodName, calls) in Sites)
         {
-            var type = module.GetType(typeName) ?? throw new TimerRemovalException($"{typeName} is missing");
+            var type = module.GetType(typeName) ?? throw new LibraryTrimException($"{typeName} is missing");
             var found = 0;
             foreach (var method in type.Methods)
                 if (method.Name == methodName && method.HasBody) found += RemoveTimerCalls(method.Body);
             if (found != calls)
-                throw new TimerRemovalException($"{typeName}.{methodName}: expected {calls} timer calls, found {found}");
+                throw new LibraryTrimException($"{typeName}.{methodName}: expected {calls} timer calls, found {found}");
             removed += found;
         }
         var left = CountTimerCalls(module);
-        if (left != 0) throw new TimerRemovalException($"{left} timer calls remain outside constructors");
+        if (left != 0) throw new LibraryTrimException($"{left} timer calls remain outside constructors");
 
         var trig = TrigRewrite.Apply(module);
         var jointChecks = JointBreakRemoval.Apply(module);
@@ -93,7 +93,7 @@ public static class TimerRemoval
             if (!IsTimerCall(code[i], out var call)) continue;
             if (code[i - 1].OpCode != OpCodes.Ldfld || ((FieldReference)code[i - 1].Operand).FieldType.FullName != StopwatchType
                 || code[i - 2].OpCode != OpCodes.Ldarg_0)
-                throw new TimerRemovalException($"{body.Method.FullName}: a timer call at IL_{code[i].Offset:x4} is not on a field of the instance");
+                throw new LibraryTrimException($"{body.Method.FullName}: a timer call at IL_{code[i].Offset:x4} is not on a field of the instance");
             var returns = call.ReturnType.FullName;
             // The instructions are changed in place, so branches that land on them still land.
             code[i - 2].OpCode = OpCodes.Nop;
@@ -110,7 +110,7 @@ public static class TimerRemoval
                 code[i].OpCode = OpCodes.Ldc_I8;
                 code[i].Operand = 0L;
             }
-            else throw new TimerRemovalException($"{body.Method.FullName}: unexpected timer call {call.Name}");
+            else throw new LibraryTrimException($"{body.Method.FullName}: unexpected timer call {call.Name}");
             count++;
         }
         return count;

@@ -24,14 +24,14 @@ public static class TrigRewrite
     /// <summary>Rewrites both helpers in <paramref name="module"/>; returns how many (always 2).</summary>
     public static int Apply(ModuleDefinition module)
     {
-        var complex = module.GetType(ComplexType) ?? throw new TimerRemovalException($"{ComplexType} is missing");
+        var complex = module.GetType(ComplexType) ?? throw new LibraryTrimException($"{ComplexType} is missing");
         var sinCos = CopyInto(module, complex.Namespace);
         var fromAngle = complex.Methods.Single(m => m.Name == "FromAngle" && m.Parameters.Count == 1);
         var setPhase = complex.Methods.Single(m => m.Name == "set_Phase");
         RewriteFromAngle(fromAngle, sinCos);
         RewriteSetPhase(setPhase, sinCos, complex);
         if (CountDoubleTrig(fromAngle) + CountDoubleTrig(setPhase) != 0)
-            throw new TimerRemovalException("Complex still calls Math.Sin or Math.Cos after the rewrite");
+            throw new LibraryTrimException("Complex still calls Math.Sin or Math.Cos after the rewrite");
         return 2;
     }
 
@@ -70,7 +70,7 @@ public static class TrigRewrite
         var real = (FieldReference)code[at + 5].Operand;
         var imaginary = (FieldReference)code[at + 11].Operand;
         if (real.Name != "R" || imaginary.Name != "i" || real.DeclaringType.FullName != complex.FullName)
-            throw new TimerRemovalException($"{method.FullName}: expected the stores to R then i");
+            throw new LibraryTrimException($"{method.FullName}: expected the stores to R then i");
         Set(code[at], OpCodes.Ldarg_1, null);
         Replace(method, at + 1, 11, [
             Instruction.Create(OpCodes.Ldarg_0),
@@ -97,16 +97,16 @@ public static class TrigRewrite
             }
             if (!match) continue;
             if (calls is not ["System.Double System.Math::Cos(System.Double)", "System.Double System.Math::Sin(System.Double)"]) continue;
-            if (found >= 0) throw new TimerRemovalException($"{method.FullName}: the Math.Cos/Math.Sin pair occurs twice");
+            if (found >= 0) throw new LibraryTrimException($"{method.FullName}: the Math.Cos/Math.Sin pair occurs twice");
             found = i;
         }
-        if (found < 0) throw new TimerRemovalException($"{method.FullName}: its Math.Cos/Math.Sin pair is not where the rewrite expects it");
-        if (CountDoubleTrig(method) != 2) throw new TimerRemovalException($"{method.FullName}: expected exactly two Math.Sin/Math.Cos calls");
+        if (found < 0) throw new LibraryTrimException($"{method.FullName}: its Math.Cos/Math.Sin pair is not where the rewrite expects it");
+        if (CountDoubleTrig(method) != 2) throw new LibraryTrimException($"{method.FullName}: expected exactly two Math.Sin/Math.Cos calls");
         foreach (var handler in method.Body.ExceptionHandlers)
-            throw new TimerRemovalException($"{method.FullName}: unexpected exception handler {handler.HandlerType}");
+            throw new LibraryTrimException($"{method.FullName}: unexpected exception handler {handler.HandlerType}");
         for (var k = 1; k < shape.Length; k++)
             if (code.Any(x => x.Operand == code[found + k] || (x.Operand is Instruction[] targets && targets.Contains(code[found + k]))))
-                throw new TimerRemovalException($"{method.FullName}: a branch lands inside the replaced code");
+                throw new LibraryTrimException($"{method.FullName}: a branch lands inside the replaced code");
         return found;
     }
 
@@ -133,7 +133,7 @@ public static class TrigRewrite
         using var own = ModuleDefinition.ReadModule(typeof(LibraryTrig).Assembly.Location, new ReaderParameters { ReadSymbols = false });
         var source = own.GetType(typeof(LibraryTrig).FullName).Methods.Single(m => m.Name == nameof(LibraryTrig.SinCos));
         var runtime = module.AssemblyReferences.SingleOrDefault(a => a.Name == "System.Runtime")
-                      ?? throw new TimerRemovalException("the library has no System.Runtime reference");
+                      ?? throw new LibraryTrimException("the library has no System.Runtime reference");
 
         var type = new TypeDefinition(ns, CopyType,
             TypeAttributes.NotPublic | TypeAttributes.Abstract | TypeAttributes.Sealed | TypeAttributes.BeforeFieldInit,
@@ -149,7 +149,7 @@ public static class TrigRewrite
         body.InitLocals = source.Body.InitLocals;
         body.MaxStackSize = source.Body.MaxStackSize;
         foreach (var v in source.Body.Variables) body.Variables.Add(new VariableDefinition(Primitive(module, v.VariableType)));
-        if (source.Body.HasExceptionHandlers) throw new TimerRemovalException("the trig method to copy has exception handlers");
+        if (source.Body.HasExceptionHandlers) throw new LibraryTrimException("the trig method to copy has exception handlers");
 
         var map = new Dictionary<Instruction, Instruction>();
         var copies = new List<Instruction>();
@@ -178,7 +178,7 @@ public static class TrigRewrite
             VariableDefinition v => copy.Body.Variables[v.Index],
             ParameterDefinition p => copy.Parameters[source.Parameters.IndexOf(p)],
             MethodReference m when CallableTypes.Contains(m.DeclaringType.FullName) => Retarget(m, module, runtime),
-            _ => throw new TimerRemovalException($"the trig method to copy uses {i} (only arithmetic and calls to Math and BitConverter are copied)"),
+            _ => throw new LibraryTrimException($"the trig method to copy uses {i} (only arithmetic and calls to Math and BitConverter are copied)"),
         };
         return c;
     }
@@ -186,7 +186,7 @@ public static class TrigRewrite
     /// <summary>The same static method, found through the library's own reference to System.Runtime.</summary>
     private static MethodReference Retarget(MethodReference m, ModuleDefinition module, AssemblyNameReference runtime)
     {
-        if (m.HasThis || m.HasGenericParameters) throw new TimerRemovalException($"the trig method calls {m.FullName}");
+        if (m.HasThis || m.HasGenericParameters) throw new LibraryTrimException($"the trig method calls {m.FullName}");
         var owner = new TypeReference(m.DeclaringType.Namespace, m.DeclaringType.Name, module, runtime);
         var r = new MethodReference(m.Name, Primitive(module, m.ReturnType), owner);
         foreach (var p in m.Parameters) r.Parameters.Add(new ParameterDefinition(Primitive(module, p.ParameterType)));
@@ -205,7 +205,7 @@ public static class TrigRewrite
             MetadataType.Int64 => module.TypeSystem.Int64,
             MetadataType.Single => module.TypeSystem.Single,
             MetadataType.Double => module.TypeSystem.Double,
-            _ => throw new TimerRemovalException($"the trig method uses the type {t.FullName}"),
+            _ => throw new LibraryTrimException($"the trig method uses the type {t.FullName}"),
         };
     }
 }

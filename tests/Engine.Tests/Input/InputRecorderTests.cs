@@ -160,6 +160,35 @@ public sealed class InputRecorderTests : IDisposable
         Assert.StartsWith(problem, error.Problem, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void a_disk_that_refuses_the_recording_stops_it_with_one_error_and_the_run_goes_on()
+    {
+        if (!File.Exists("/dev/full")) return; // a device that refuses every write, where the system has one
+        var path = Path("full.txt");
+        File.CreateSymbolicLink(path + ".partial", "/dev/full");
+        var errors = new List<string>();
+        Log.Listener = (level, line) => { if (level == "error") errors.Add(line); };
+        try
+        {
+            using var host = new HeadlessHost(input: new RestlessDevice());
+            var recorder = new InputRecorder(path);
+            recorder.WriteLine("0 recording 1\n0 seed 5\n0 start headless played");
+            recorder.Attach(host.Runtime);
+            host.Load("played", _ => { });   // a scene start writes the lines so far down
+            for (var i = 0; i < 30; i++) host.Frame();
+
+            Assert.Null(host.Runtime.Input.Recorder);   // the frames went on, no longer recorded
+            Assert.False(recorder.Finish("{ \"a\": 1 }"));
+        }
+        finally
+        {
+            Log.Listener = null;
+        }
+        Assert.Single(errors);
+        Assert.Contains("the recording stops here", errors[0]);
+        Assert.False(File.Exists(path), "a broken recording is never given its own name");
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }

@@ -33,7 +33,7 @@ public sealed class TrimmedLibraryTests
         Assert.NotNull(marker);
         Assert.Equal(KeptBuffers.ExpectedSites.ToString(), marker.Value);
         using var module = Mono.Cecil.ModuleDefinition.ReadModule(Library.Location);
-        var e = Assert.Throws<TimerRemovalException>(() => KeptBuffers.Apply(module));
+        var e = Assert.Throws<LibraryTrimException>(() => KeptBuffers.Apply(module));
         Assert.Contains("already has", e.Message);
     }
 
@@ -103,7 +103,7 @@ public sealed class TrimmedLibraryTests
     {
         var output = Path.Combine(Path.GetTempPath(), $"trim-{Guid.NewGuid():N}.dll");
         // the loaded file is already rewritten, so it is not the package's file
-        var e = Assert.Throws<TimerRemovalException>(() => TimerRemoval.Run(Library.Location, output));
+        var e = Assert.Throws<LibraryTrimException>(() => TimerRemoval.Run(Library.Location, output));
         Assert.Contains("SHA-256", e.Message);
         Assert.False(File.Exists(output));
     }

@@ -38,6 +38,9 @@ public sealed class InstantReplay : Component
 
     public UIImage Progress = null!;
 
+    /// <summary>"Half speed | R or Esc to end" under the bar, naming the replay key in use (and the pad's button with a gamepad).</summary>
+    public UIText? Note;
+
     /// <summary>"R: replay" ("R / Y: replay" with a gamepad), shown once the level is decided and until the result popup (whose button names the key) opens.</summary>
     public UIText? Hint;
 
@@ -57,6 +60,7 @@ public sealed class InstantReplay : Component
     private string prompt = "";
     private string hintFor = "";
     private string hintText = "";
+    private string noteFor = "";
 
     /// <summary>The component enabled and the player's option (settings.json, play.instantReplay) on: off, nothing is recorded.</summary>
     public bool IsSwitchedOn => Enabled && (Runtime.Services.Get<DesktopSettings>()?.Play.InstantReplay ?? true);
@@ -184,6 +188,7 @@ public sealed class InstantReplay : Component
         Panel.SetActive(true);
         Blocker?.SetActive(true);
         Hint?.SceneObject.SetActive(false);
+        UpdateNote();
         ShowFrame();
     }
 
@@ -225,6 +230,15 @@ public sealed class InstantReplay : Component
             hintText = p + ": replay";
         }
         return hintText;
+    }
+
+    private void UpdateNote()
+    {
+        if (Note is null) return;
+        var p = Prompt;
+        if (ReferenceEquals(p, noteFor)) return;
+        noteFor = p;
+        Note.Text = $"Half speed  |  {p} or Esc to end";
     }
 
     private void PutAwayInputs()

@@ -85,6 +85,7 @@ public sealed class InstantReplayTests : LevelFixture
         Host.Tap(Key.R);
         Host.RealSeconds(2);
         Assert.True(Replay.IsPlaying);
+        Assert.Equal("Half speed  |  R or Esc to end", Replay.Note!.Text);
 
         Host.Tap(key);
 
