@@ -12,7 +12,8 @@ public sealed class ScriptedInputDevice : IInputDevice
 {
     private readonly List<(double Time, int Order, Action<InputSnapshot> Apply)> events = new();
     private int due; // events before this index have been applied
-    private readonly List<Action<InputSnapshot>> nextPoll = new();
+    private List<Action<InputSnapshot>> nextPoll = new();
+    private List<Action<InputSnapshot>> applying = new(); // the batch being applied; swapped with nextPoll
     private int order;
     private double sceneStart;
 
@@ -67,9 +68,16 @@ public sealed class ScriptedInputDevice : IInputDevice
         if (double.IsNaN(sceneStart)) sceneStart = time.UnscaledTime - time.UnscaledDelta;
         if (nextPoll.Count > 0)
         {
-            var batch = nextPoll.ToArray();
-            nextPoll.Clear();
-            foreach (var a in batch) a(into);
+            // a change that queues another goes to the next poll, as it did
+            (applying, nextPoll) = (nextPoll, applying);
+            try
+            {
+                foreach (var a in applying) a(into);
+            }
+            finally
+            {
+                applying.Clear();
+            }
         }
         if (due == events.Count) return;
         var elapsed = RunClock ? time.UnscaledTime : time.UnscaledTime - (started ? sceneStart : 0);

@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly BodyRest rest = new();
     private readonly PoseGuard guard = new();
     private const int IslandBodies = 512, IslandContacts = 2048, IslandJoints = 512;
+    /// <summary>Contacts one island can hold before the library's solver grows (about 420 B of memory each).</summary>
+    internal const int SolverContacts = 160;
     private readonly ShapeSink sink;
     private SolverIterations iterations;
     private bool anyDirty;
@@ -67,6 +69,7 @@ public sealed class PhysicsWorld : IDisposable
         // The library grows its solver arrays only as far as each step needs, so a fight that keeps
         // gathering contacts would reallocate them again and again in its first seconds.
         Native.Island.Reset(IslandBodies, IslandContacts, IslandJoints, Native.ContactManager);
+        LibraryRoom.Reserve(Native, SolverContacts, IslandJoints);
         sink = new ShapeSink(this);
         Queries = new PhysicsQueries(this);
         Native.ContactManager.BeginContact = OnBeginContact;

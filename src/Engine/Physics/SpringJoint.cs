@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ragbrawl.Engine;
 
@@ -65,17 +66,31 @@ public sealed class SpringJoint : Joint
 
     private protected override AJoint CreateNative(PhysicsWorld world, ABody own, ABody other)
     {
+        var j = new DistanceJoint(other, own, AVec.Zero, AVec.Zero, false);
+        Configure(j);
+        return j;
+    }
+
+    private protected override bool Remake(AJoint native, ABody own, ABody other)
+    {
+        if (native is not DistanceJoint j) return false;
+        NativeJoints.SetBodies(j, other, own);
+        NativeJoints.ClearImpulse(j);
+        Configure(j);
+        return true;
+    }
+
+    private protected override AJoint MakeAhead(ABody own, ABody ground) => new DistanceJoint(ground, own, AVec.Zero, AVec.Zero, false);
+
+    private void Configure(DistanceJoint j)
+    {
         var ownWorld = Body.Transform.TransformPoint(anchor);
         var otherWorld = ConnectedToWorld(connectedAnchor);
         if (autoConfigureDistance) distance = MathF.Max(0.005f, Vector2.Distance(ownWorld, otherWorld));
-        var a = OtherFrameOfWorld(otherWorld);
-        var b = BodyFrame(Body, anchor);
-        var j = new DistanceJoint(other, own, a.ToA(), b.ToA(), false)
-        {
-            Frequency = frequency,
-            DampingRatio = dampingRatio,
-        };
+        j.LocalAnchorA = OtherFrameOfWorld(otherWorld).ToA();
+        j.LocalAnchorB = BodyFrame(Body, anchor).ToA();
+        j.Frequency = frequency;
+        j.DampingRatio = dampingRatio;
         j.Length = distance;
-        return j;
     }
 }

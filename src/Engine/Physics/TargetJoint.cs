@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ragbrawl.Engine;
 
@@ -66,19 +67,38 @@ public sealed class TargetJoint : Joint
 
     private protected override AJoint CreateNative(PhysicsWorld world, ABody own, ABody other)
     {
-        var worldAnchor = Body.Transform.TransformPoint(anchor);
+        var j = new FixedMouseJoint(own, BodyPoint(own));
+        Configure(j);
+        return j;
+    }
+
+    private protected override bool Remake(AJoint native, ABody own, ABody other)
+    {
+        if (native is not FixedMouseJoint j) return false;
+        NativeJoints.SetBody(j, own);
+        NativeJoints.ClearImpulse(j);
+        // as the library's constructor puts it: the pulled point in the body's frame
+        var point = BodyPoint(own);
+        j.LocalAnchorA = own.GetLocalPoint(ref point);
+        Configure(j);
+        return true;
+    }
+
+    private protected override AJoint MakeAhead(ABody own, ABody ground) => new FixedMouseJoint(own, own.Position);
+
+    /// <summary>The pulled point in the world, through the body's own transform.</summary>
+    private AVec BodyPoint(ABody own) => own.GetWorldPoint(BodyFrame(Body, anchor).ToA());
+
+    private void Configure(FixedMouseJoint j)
+    {
         if (!hasTarget)
         {
-            target = worldAnchor;
+            target = Body.Transform.TransformPoint(anchor);
             hasTarget = true;
         }
-        var bodyPoint = own.GetWorldPoint(BodyFrame(Body, anchor).ToA());
-        return new FixedMouseJoint(own, bodyPoint)
-        {
-            WorldAnchorB = target.ToA(),
-            MaxForce = maxForce,
-            Frequency = frequency,
-            DampingRatio = dampingRatio,
-        };
+        j.WorldAnchorB = target.ToA();
+        j.MaxForce = maxForce;
+        j.Frequency = frequency;
+        j.DampingRatio = dampingRatio;
     }
 }

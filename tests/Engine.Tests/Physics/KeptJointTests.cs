@@ -37,24 +37,52 @@ public sealed class KeptJointTests : PhysicsFixture
         return (bar, first, second);
     }
 
-    /// <summary>A weld, or a pin at the bar's inner end that sags onto its limits while a motor pushes it.</summary>
-    private static AnchoredJoint Join(RigidBody bar, RigidBody to, bool pin)
+    /// <summary>
+    /// A weld; a pin at the bar's inner end that sags onto its limits while a motor pushes it; a soft
+    /// spring hanging the bar from a point of the box's frame above it; or a pull of the bar's outer
+    /// end to a point above the box.
+    /// </summary>
+    private static Joint Join(RigidBody bar, RigidBody to, string kind)
     {
-        if (!pin)
+        switch (kind)
         {
-            var weld = bar.SceneObject.AddComponent<FixedJoint>();
-            weld.ConnectedBody = to;
-            return weld;
+            case "weld":
+                var weld = bar.SceneObject.AddComponent<FixedJoint>();
+                weld.ConnectedBody = to;
+                return weld;
+            case "pin":
+                var hinge = bar.SceneObject.AddComponent<HingeJoint>();
+                hinge.Anchor = new Vector2(-0.7f, 0);
+                hinge.ConnectedBody = to;
+                hinge.Limits = new JointLimits(-15, 10);
+                hinge.UseLimits = true;
+                hinge.MotorSpeed = 40;
+                hinge.MaxMotorTorque = 3;
+                hinge.UseMotor = true;
+                return hinge;
+            case "spring":
+                var spring = bar.SceneObject.AddComponent<SpringJoint>();
+                spring.ConnectedAnchor = new Vector2(1.2f, 1.5f);
+                spring.Frequency = 3;
+                spring.DampingRatio = 0.2f;
+                spring.ConnectedBody = to;
+                return spring;
+            default:
+                var pull = bar.SceneObject.AddComponent<TargetJoint>();
+                pull.Anchor = new Vector2(0.7f, 0);
+                pull.MaxForce = 40;
+                pull.Frequency = 3;
+                pull.DampingRatio = 0.3f;
+                Retie(pull, to);
+                return pull;
         }
-        var hinge = bar.SceneObject.AddComponent<HingeJoint>();
-        hinge.Anchor = new Vector2(-0.7f, 0);
-        hinge.ConnectedBody = to;
-        hinge.Limits = new JointLimits(-15, 10);
-        hinge.UseLimits = true;
-        hinge.MotorSpeed = 40;
-        hinge.MaxMotorTorque = 3;
-        hinge.UseMotor = true;
-        return hinge;
+    }
+
+    /// <summary>Moves a joint to another body: a pull aims above it instead.</summary>
+    private static void Retie(Joint joint, RigidBody to)
+    {
+        if (joint is TargetJoint pull) pull.Target = to.Position + new Vector2(0.5f, 1.2f);
+        else joint.ConnectedBody = to;
     }
 
     /// <summary>
@@ -62,10 +90,10 @@ public sealed class KeptJointTests : PhysicsFixture
     /// go, is laid against the second box and joined there: by the same joint switched off and on, or
     /// by a new one. What follows is recorded pose by pose.
     /// </summary>
-    private List<Vector3> Rejoined(bool sameJoint, bool pin)
+    private List<Vector3> Rejoined(bool sameJoint, string kind)
     {
         var (bar, first, second) = Bodies();
-        var weld = Join(bar, first, pin);
+        var weld = Join(bar, first, kind);
         Steps(25);
         if (sameJoint) weld.Enabled = false;
         else weld.Destroy();
@@ -73,12 +101,12 @@ public sealed class KeptJointTests : PhysicsFixture
         bar.Teleport(new Vector2(4.2f, 0.8f), 0);
         if (sameJoint)
         {
-            weld.ConnectedBody = second;
+            Retie(weld, second);
             weld.Enabled = true;
         }
         else
         {
-            Join(bar, second, pin);
+            Join(bar, second, kind);
         }
         var poses = new List<Vector3>();
         for (var i = 0; i < 40; i++)
@@ -90,15 +118,37 @@ public sealed class KeptJointTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void a_joint_switched_off_and_made_again_between_other_bodies_holds_exactly_as_a_new_one(bool pin)
+    [InlineData("weld")]
+    [InlineData("pin")]
+    [InlineData("spring")]
+    [InlineData("pull")]
+    public void a_joint_switched_off_and_made_again_between_other_bodies_holds_exactly_as_a_new_one(string kind)
     {
-        var fresh = Rejoined(sameJoint: false, pin);
+        var fresh = Rejoined(sameJoint: false, kind);
         Host.Load("again", _ => { });
-        var kept = Rejoined(sameJoint: true, pin);
+        var kept = Rejoined(sameJoint: true, kind);
         Assert.Equal(fresh, kept);
         Assert.True(fresh[^3].Y > 0.5f, $"the bar is held up by the second box: y {fresh[^3].Y}");
+    }
+
+    [Theory]
+    [InlineData("spring")]
+    [InlineData("pull")]
+    public void switching_a_spring_or_a_pull_off_and_on_between_bodies_makes_nothing_once_warm(string kind)
+    {
+        var (bar, first, second) = Bodies();
+        var joint = Join(bar, first, kind);
+        Steps(5);
+        var to = 0;
+        void Swap()
+        {
+            joint.Enabled = false;
+            Retie(joint, to++ % 2 == 0 ? second : first);
+            joint.Enabled = true;
+            Steps(1);
+        }
+        for (var i = 0; i < 4; i++) Swap();
+        Assert.Equal(0, Allocations.FewestBytes(() => { for (var i = 0; i < 10; i++) Swap(); }));
     }
 
     [Fact]

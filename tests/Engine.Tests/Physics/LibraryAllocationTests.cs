@@ -72,4 +72,39 @@ public sealed class LibraryAllocationTests : PhysicsFixture
         Assert.Equal(0, Allocations.FewestBytes(() => Glide(50)));
         Assert.True(body.Position.X > 3.9f);
     }
+    [Fact]
+    public void an_island_holding_more_contacts_than_ever_before_solves_without_allocating()
+    {
+        World.SleepingAllowed = false;
+        Floor(width: 60);
+        // a row of boxes apart from each other, each resting on the floor (one contact each): one
+        // island per box until welds switched on along the row join more of them into one island
+        const int count = 130;
+        var boxes = new RigidBody[count];
+        for (var i = 0; i < count; i++) boxes[i] = Box(new Vector2(-26 + 0.4f * i, 0.1f), new Vector2(0.2f, 0.2f));
+        var welds = new FixedJoint[count - 1];
+        for (var i = 0; i < welds.Length; i++)
+        {
+            welds[i] = boxes[i + 1].SceneObject.AddComponent<FixedJoint>();
+            welds[i].ConnectedBody = boxes[i];
+            welds[i].Enabled = false;
+        }
+        Steps(20);
+        // each round a bigger island than any before (70, 100, then all 130 contacts) and more
+        // joints in the world than ever; the library would grow its arrays in every one
+        int[] joined = [70, 100, count];
+        var round = 0;
+        void JoinMore()
+        {
+            for (var i = 0; i < joined[round] - 1; i++) welds[i].Enabled = true;
+            Steps(1);
+            round++;
+        }
+        Assert.Equal(0, Allocations.FewestBytes(JoinMore));
+        while (round < joined.Length) JoinMore();
+        // the room made with the world held them all
+        Assert.Equal(PhysicsWorld.SolverContacts, LibraryRoom.SolverContacts(World.Native));
+        Assert.Equal(512, LibraryRoom.Joints(World.Native));
+        Assert.True(boxes[^1].Position.Y > 0.05f, "the welded row still stands on the floor");
+    }
 }

@@ -34,15 +34,15 @@ public sealed class ControlsScreenTests : LevelFixture
     }
 
     [Theory]
-    [InlineData(Palette.Standard)]
-    [InlineData(Palette.ColourBlind)]
-    public void player_2s_column_is_titled_in_the_red_teams_colour_of_the_palette(Palette palette)
+    [InlineData(Palette.Standard, "#E55C5C")]
+    [InlineData(Palette.ColourBlind, "#E59C5C")]   // the orange the red fighters are drawn in
+    public void player_2s_column_is_titled_in_the_red_teams_colour_of_the_palette(Palette palette, string hex)
     {
         Open();
         var settings = DesktopSettings.For(Runtime);
         settings.SetPlay(settings.Play with { Palette = palette });
         OpenControlsAndChoose("P1Up");
-        Assert.Equal(TeamColours.Red(palette), Host.Scene.FindObject("Player2")!.GetComponent<UIText>()!.Color);
+        Assert.Equal(hex, Host.Scene.FindObject("Player2")!.GetComponent<UIText>()!.Color.ToHex());
         Host.Tap(Key.Escape);
     }
 

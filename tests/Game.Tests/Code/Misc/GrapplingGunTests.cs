@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragbrawl.Engine;
 using Ragbrawl.Game.Tests.Code.Env;
+using Ragbrawl.TestSupport;
 
 namespace Ragbrawl.Game.Tests.Code.Misc;
 
@@ -178,5 +179,36 @@ public sealed class GrapplingGunTests : MechanismFixture
         Assert.Equal(rope.Transform.Position2D, rope.LineRenderer.GetPoint(1));
         rope.SetTarget(end);
         Assert.Equal(25, rope.LineRenderer.PointCount);
+    }
+    [Fact]
+    public void grappling_walls_and_letting_go_again_and_again_allocates_nothing_once_warm()
+    {
+        Wall(6f);
+        Wall(-6f);
+        // the scripted input made ahead, so only the game's own bytes are counted
+        var right = camera.WorldToScreen(new Vector2(6, 0));
+        var left = camera.WorldToScreen(new Vector2(-6, 0));
+        Action<InputSnapshot> aimRight = s => s.Pointer = right, aimLeft = s => s.Pointer = left;
+        Action<InputSnapshot> down = s => s.PointerHeld = true, up = s => s.PointerHeld = false;
+        var side = 1;
+        void GrappleAndLetGo()
+        {
+            side = -side;
+            body.Teleport(Vector2.Zero, 0); // back between the walls after the last pull
+            body.Velocity = Vector2.Zero;
+            Host.Script.Next(side > 0 ? aimRight : aimLeft);
+            Host.Frame();
+            Host.Script.Next(down);
+            Host.Frame();
+            Assert.True(rope.Enabled);
+            Host.GameSeconds(0.6); // the rope waved out: the spring pulls
+            Assert.True(gun.Joint.Enabled);
+            Host.Script.Next(up);
+            Host.Frame();
+            Assert.False(gun.Joint.Enabled);
+        }
+        GrappleAndLetGo();
+        GrappleAndLetGo();
+        Assert.Equal(0, Allocations.FewestBytes(GrappleAndLetGo));
     }
 }
