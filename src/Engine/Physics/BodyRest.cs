@@ -30,8 +30,9 @@ internal sealed class BodyRest
     /// <summary>Seconds a whole group must rest before it sleeps.</summary>
     public const float TimeToSleep = 0.5f;
 
-    private readonly List<RigidBody> group = new(64);
-    private readonly List<RigidBody> pending = new(64);
+    // room for as many bodies as the library's island holds, so a big pile's first sleep grows nothing
+    private readonly List<RigidBody> group = new(512);
+    private readonly List<RigidBody> pending = new(512);
     private int stamp;
 
     /// <summary>After the library's step, before moves are undone: advances each awake body's rest window.</summary>

@@ -43,6 +43,8 @@ public sealed class PhysicsWorld : IDisposable
     private const int IslandBodies = 512, IslandContacts = 2048, IslandJoints = 512;
     /// <summary>Contacts one island can hold before the library's solver grows (about 420 B of memory each).</summary>
     internal const int SolverContacts = 160;
+    /// <summary>Proxies moved in one step before the library's broad phase grows its buffer (4 B each).</summary>
+    internal const int BroadPhaseMoves = 1024;
     private readonly ShapeSink sink;
     private SolverIterations iterations;
     private bool anyDirty;
@@ -69,7 +71,7 @@ public sealed class PhysicsWorld : IDisposable
         // The library grows its solver arrays only as far as each step needs, so a fight that keeps
         // gathering contacts would reallocate them again and again in its first seconds.
         Native.Island.Reset(IslandBodies, IslandContacts, IslandJoints, Native.ContactManager);
-        LibraryRoom.Reserve(Native, SolverContacts, IslandJoints);
+        LibraryRoom.Reserve(Native, SolverContacts, IslandJoints, BroadPhaseMoves);
         sink = new ShapeSink(this);
         Queries = new PhysicsQueries(this);
         Native.ContactManager.BeginContact = OnBeginContact;

@@ -106,5 +106,50 @@ public sealed class LibraryAllocationTests : PhysicsFixture
         Assert.Equal(PhysicsWorld.SolverContacts, LibraryRoom.SolverContacts(World.Native));
         Assert.Equal(512, LibraryRoom.Joints(World.Native));
         Assert.True(boxes[^1].Position.Y > 0.05f, "the welded row still stands on the floor");
+
+        // the row falling apart at once: every box's fixtures are refiltered in one step
+        void LetGoAndJoin()
+        {
+            foreach (var w in welds) w.Enabled = false;
+            Steps(1);
+            foreach (var w in welds) w.Enabled = true;
+            Steps(1);
+        }
+        Assert.Equal(0, Allocations.FewestBytes(LetGoAndJoin));
+        Assert.Equal(PhysicsWorld.BroadPhaseMoves, LibraryRoom.Moves(World.Native));
+    }
+    [Fact]
+    public void a_group_resting_together_bigger_than_any_before_falls_asleep_without_allocating()
+    {
+        World.Gravity = Vector2.Zero;
+        // rows of boxes floating apart, each box resting alone until its row's welds join it into one group
+        int[] sizes = [70, 130, 260];
+        var rows = new List<(RigidBody[] Boxes, FixedJoint[] Welds)>();
+        for (var r = 0; r < sizes.Length; r++)
+        {
+            var boxes = new RigidBody[sizes[r]];
+            for (var i = 0; i < boxes.Length; i++) boxes[i] = Box(new Vector2(-39 + 0.3f * i, 2 * r), new Vector2(0.2f, 0.2f));
+            var welds = new FixedJoint[boxes.Length - 1];
+            for (var i = 0; i < welds.Length; i++)
+            {
+                welds[i] = boxes[i + 1].SceneObject.AddComponent<FixedJoint>();
+                welds[i].ConnectedBody = boxes[i];
+                welds[i].Enabled = false;
+            }
+            rows.Add((boxes, welds));
+        }
+        Steps(40);
+        Assert.True(rows[2].Boxes[0].IsSleeping);
+        var round = 0;
+        void JoinRowAndSleep()
+        {
+            var (boxes, welds) = rows[round++];
+            foreach (var w in welds) w.Enabled = true; // wakes the row: it rests anew, as one group
+            // drifting too fast for the library's own sleep, slowly enough for the engine's rest
+            foreach (var b in boxes) b.Velocity = new Vector2(0.02f, 0);
+            Steps(40);
+            Assert.True(boxes[^1].IsSleeping);
+        }
+        Assert.Equal(0, Allocations.FewestBytes(JoinRowAndSleep));
     }
 }
