@@ -168,12 +168,14 @@ public class UIAggregator : Component
     {
         PopupAggregator.ShowLevelResultPopup(stars, playerHealthRatio);
         if (Keys.AsNullable() is { } keys) keys.SetActive(false);
+        FadeInPlayButtons(0f); // the popup has its own; these would peek out under its edge
         LevelText.Text = "";
     }
 
     public void ShowMatchResultPopup(int p1, int p2)
     {
         PopupAggregator.ShowMatchResultPopup(p1, p2);
+        FadeInPlayButtons(0f);
         LevelText.Text = "";
     }
 
@@ -205,10 +207,12 @@ public class UIAggregator : Component
             group.Alpha = alpha;
     }
 
-    private void LightInPlayButtons()
+    private void LightInPlayButtons() => FadeInPlayButtons(1f);
+
+    private void FadeInPlayButtons(float alpha)
     {
         foreach (var group in InPlayButtonGroups())
-            Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, InPlayButtonsLightSeconds).SetUpdate(true).SetTarget(group);
+            Tween.To(() => group.Alpha, a => group.Alpha = a, alpha, InPlayButtonsLightSeconds).SetUpdate(true).SetTarget(group);
     }
 
     private IEnumerable<UIGroup> InPlayButtonGroups()

@@ -165,6 +165,9 @@ public sealed class LevelLoopTests : LevelFixture
         Assert.Equal("Level completed", UI.LevelText.Text);
         Assert.Equal(1f, UIGroup.AlphaOf(UI.AgainButton));
         Assert.Equal(1f, UIGroup.AlphaOf(UI.ContinueButton));
+        Wait(3.5); // the result popup has its own buttons
+        Assert.Equal("Finish", UI.PopupAggregator.ShownPopup?.Name);
+        Assert.Equal(0f, UIGroup.AlphaOf(UI.ContinueButton));
     }
 
     [Theory]
