@@ -53,7 +53,6 @@ public sealed class InstantReplay : Component
     private float tail;
     private float playHead;
     private bool wasPaused;
-    private bool inputsWaitForRelease;
     private long endedFrame = -1;
     private int promptVersion = -1;
     private bool promptWithPad;
@@ -154,7 +153,7 @@ public sealed class InstantReplay : Component
     {
         var input = Runtime.Input;
         var bindings = Runtime.Bindings;
-        if (inputsWaitForRelease && !AnyGrabHeld(input, bindings)) BringBackInputs();
+        if (putAway.WaitsForRelease && !AnyGrabHeld(input, bindings)) putAway.BringBack();
         var pressed = input.WentDown(ReplayKeys.KeyFor(bindings)) || input.AnyGamepadWentDown(ReplayKeys.PadButtonFor(bindings));
         if (!IsPlaying)
         {
@@ -184,7 +183,7 @@ public sealed class InstantReplay : Component
         playHead = 0f;
         wasPaused = Runtime.Time.IsPaused;
         Runtime.Time.IsPaused = true;
-        PutAwayInputs();
+        putAway.PutAway(Runtime.Scene);
         Panel.SetActive(true);
         Blocker?.SetActive(true);
         Hint?.SceneObject.SetActive(false);
@@ -203,7 +202,7 @@ public sealed class InstantReplay : Component
         Blocker?.SetActive(false);
         Runtime.Time.IsPaused = wasPaused;
         // a grab key held through the replay must not answer the popup the moment the controls return
-        inputsWaitForRelease = true;
+        putAway.BringBackOnceReleased();
     }
 
     private void ShowFrame()
@@ -239,18 +238,6 @@ public sealed class InstantReplay : Component
         if (ReferenceEquals(p, noteFor)) return;
         noteFor = p;
         Note.Text = $"Half speed  |  {p} or Esc to end";
-    }
-
-    private void PutAwayInputs()
-    {
-        inputsWaitForRelease = false;
-        putAway.PutAway(Runtime.Scene);
-    }
-
-    private void BringBackInputs()
-    {
-        inputsWaitForRelease = false;
-        putAway.BringBack();
     }
 
     private static bool AnyGrabHeld(InputState input, InputBindings bindings)

@@ -28,7 +28,6 @@ public sealed class PauseMenu : Component
 
     private readonly InputsPutAway putAway = new();
     private bool inSettings;
-    private bool inputsWaitForRelease;
 
     public bool IsPaused { get; private set; }
 
@@ -44,8 +43,8 @@ public sealed class PauseMenu : Component
         if ((replay is { IsDestroyed: false } ? replay : replay = Runtime.Scene.Find<InstantReplay>()) is { HoldsEscape: true }) return;
         var input = Runtime.Input;
         var back = input.WentDown(Key.Escape) || input.AnyGamepadWentDown(GamepadButton.Start);
-        if (inputsWaitForRelease && !input.IsDown(Key.Space) && !input.IsDown(Key.Enter) && !AnyPadButtonDown(input))
-            BringBackInputs();
+        if (putAway.WaitsForRelease && !input.IsDown(Key.Space) && !input.IsDown(Key.Enter) && !AnyPadButtonDown(input))
+            putAway.BringBack();
         if (!IsPaused)
         {
             if (back && Popups is { IsShowed: true } popups && popups.ShownPopup == popups.Settings.SceneObject)
@@ -80,7 +79,7 @@ public sealed class PauseMenu : Component
         IsPaused = true;
         Runtime.Time.IsPaused = true;
         Panel.SetActive(true);
-        PutAwayInputs();
+        putAway.PutAway(Runtime.Scene);
     }
 
     public void Resume()
@@ -92,7 +91,7 @@ public sealed class PauseMenu : Component
         ControlsPanel?.SetActive(false);
         OptionsPanel?.SetActive(false);
         // A key that chose Resume would otherwise grab the moment the controls come back.
-        inputsWaitForRelease = true;
+        putAway.BringBackOnceReleased();
     }
 
     /// <summary>
@@ -162,18 +161,6 @@ public sealed class PauseMenu : Component
         inSettings = false;
         Runtime.Time.IsPaused = true;
         Panel.SetActive(true);
-    }
-
-    private void PutAwayInputs()
-    {
-        inputsWaitForRelease = false;
-        putAway.PutAway(Runtime.Scene);
-    }
-
-    private void BringBackInputs()
-    {
-        inputsWaitForRelease = false;
-        putAway.BringBack();
     }
 
     private static bool AnyPadButtonDown(InputState input)
